@@ -1,0 +1,20 @@
+namespace XepKhoi.Engine;
+
+/// <summary>Mono sound samples in [-1, 1] at a sample rate, made by the game's own synthesizer.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public IReadOnlyList<float> Samples { get; }
+    public int SampleRate { get; }
+    public float Length => (float)Samples.Count / SampleRate;
+
+    public override string ToString() => Name;
+}

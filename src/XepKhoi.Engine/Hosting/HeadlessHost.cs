@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace XepKhoi.Engine;
+
+/// <summary>
+/// Runs the real engine without a window: fixed 1/30 s frames, pointer input set by the caller,
+/// a seeded random source, silent audio and a log kept in memory. Faults in game code are rethrown.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameTime = 1f / 30f;
+    private readonly List<(LogLevel level, string line)> _log = new();
+    private Vector2 _position;
+    private bool _primary;
+    private bool _secondary;
+
+    public HeadlessHost(int seed = 1, string? preferencesPath = null, int screenWidth = 720, int screenHeight = 1280)
+    {
+        Audio = new SilentAudioOutput();
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = seed,
+            PreferencesPath = preferencesPath,
+            Audio = Audio,
+            LogSink = (level, line) => _log.Add((level, line)),
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            RethrowComponentErrors = true,
+        });
+    }
+
+    public Runtime Runtime { get; }
+    public SilentAudioOutput Audio { get; }
+    public IReadOnlyList<(LogLevel level, string line)> LogLines => _log;
+    public IEnumerable<string> LogText => _log.Select(l => l.line);
+
+    public void ClearLog() => _log.Clear();
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Runtime.Frame(FrameTime, new PointerState(_position, _primary, _secondary));
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds / FrameTime - 1e-4));
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        if (!condition()) throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>Moves the pointer (screen pixels); takes effect at the next frame.</summary>
+    public void MovePointer(Vector2 screen) => _position = screen;
+
+    public void SetPrimary(bool held) => _primary = held;
+    public void SetSecondary(bool held) => _secondary = held;
+
+    /// <summary>Presses the primary button at a screen position and runs one frame.</summary>
+    public void Press(Vector2 screen)
+    {
+        _position = screen;
+        _primary = true;
+        Step();
+    }
+
+    /// <summary>Moves the held pointer to a screen position in <paramref name="steps"/> frames.</summary>
+    public void DragTo(Vector2 screen, int steps = 4)
+    {
+        var from = _position;
+        for (var i = 1; i <= steps; i++)
+        {
+            _position = Vector2.Lerp(from, screen, i / (float)steps);
+            Step();
+        }
+    }
+
+    public void Release()
+    {
+        _primary = false;
+        Step();
+    }
+
+    public Vector2 WorldToScreen(Vector3 world) =>
+        (Runtime.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.")).WorldToScreen(world);
+
+    public void Dispose() => Runtime.Shutdown();
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace XepKhoi.Engine;
+
+/// <summary>
+/// The one pointer path. A primary press goes to the topmost image that takes presses, or its
+/// nearest ancestor with an enabled handler; the press captures the pointer, so pointer-up and
+/// end-of-drag go to the objects that got pointer-down and drag, wherever the pointer is then.
+/// Drag starts once the pointer has moved <see cref="DragThreshold"/> pixels from the press.
+/// </summary>
+public sealed class PointerDispatcher
+{
+    private readonly Runtime _runtime;
+    private SceneObject? _pressed;
+    private SceneObject? _dragged;
+    private Vector2 _pressPosition;
+    private Vector2 _lastPosition;
+    private bool _dragging;
+
+    internal PointerDispatcher(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Screen pixels the pointer must travel from the press before drag events begin.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    internal void Dispatch(PointerInput input)
+    {
+        var position = input.Position;
+        if (input.ButtonDown(0)) Press(position);
+        else if (input.ButtonHeld(0)) Move(position);
+        if (input.ButtonUp(0)) Release(position);
+        _lastPosition = position;
+    }
+
+    private void Press(Vector2 position)
+    {
+        var hit = _runtime.HitTest(position);
+        _pressed = FindHandlerObject<IPointerDownTarget>(hit) ?? FindHandlerObject<IPointerUpTarget>(hit) ?? FindHandlerObject<IClickTarget>(hit);
+        _dragged = FindHandlerObject<IDragTarget>(hit);
+        _pressPosition = position;
+        _dragging = false;
+        Send<IPointerDownTarget>(_pressed, h => h.OnPointerDown(new PointerEvent(position)));
+    }
+
+    private void Move(Vector2 position)
+    {
+        if (_dragged == null) return;
+        if (!_dragging && Vector2.Distance(position, _pressPosition) >= DragThreshold) _dragging = true;
+        if (_dragging && position != _lastPosition)
+            Send<IDragTarget>(_dragged, h => h.OnDrag(new PointerEvent(position)));
+    }
+
+    private void Release(Vector2 position)
+    {
+        var e = new PointerEvent(position);
+        var pressed = _pressed;
+        Send<IPointerUpTarget>(pressed, h => h.OnPointerUp(e));
+        if (_dragging) Send<IEndDragTarget>(_dragged, h => h.OnEndDrag(e));
+        else if (pressed != null && FindHandlerObject<IClickTarget>(_runtime.HitTest(position)) == pressed)
+            Send<IClickTarget>(pressed, h => h.OnClick(e));
+        _pressed = null;
+        _dragged = null;
+        _dragging = false;
+    }
+
+    private static SceneObject? FindHandlerObject<T>(SceneObject? start) where T : class
+    {
+        for (var o = start; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is T && c.IsActiveAndEnabled) return o;
+        return null;
+    }
+
+    private void Send<T>(SceneObject? target, Action<T> deliver) where T : class
+    {
+        if (target == null || target.IsDestroyed) return;
+        foreach (var c in target.Components.ToArray())
+            if (c is T handler && c.IsActiveAndEnabled)
+                _runtime.Guard(c, () => deliver(handler));
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace XepKhoi.Engine;
+
+/// <summary>Per-frame pointer state: for buttons 0 (primary) and 1 (secondary), down this frame, held, up this frame.</summary>
+public sealed class PointerInput
+{
+    private readonly bool[] _held = new bool[2];
+    private readonly bool[] _down = new bool[2];
+    private readonly bool[] _up = new bool[2];
+
+    /// <summary>Pointer position in screen pixels, y growing downwards.</summary>
+    public Vector2 Position { get; private set; }
+
+    public bool ButtonDown(int button) => _down[Check(button)];
+    public bool ButtonHeld(int button) => _held[Check(button)];
+    public bool ButtonUp(int button) => _up[Check(button)];
+
+    internal void Update(PointerState state)
+    {
+        Position = state.Position;
+        Set(0, state.Primary);
+        Set(1, state.Secondary);
+    }
+
+    private void Set(int button, bool held)
+    {
+        _down[button] = held && !_held[button];
+        _up[button] = !held && _held[button];
+        _held[button] = held;
+    }
+
+    private static int Check(int button) =>
+        button is 0 or 1 ? button : throw new ArgumentOutOfRangeException(nameof(button), button, "Only buttons 0 and 1 exist.");
+}

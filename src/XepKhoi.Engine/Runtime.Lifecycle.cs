@@ -1,0 +1,133 @@
+using System.Reflection;
+
+namespace XepKhoi.Engine;
+
+// Creation, destruction and error containment of objects and components.
+public sealed partial class Runtime
+{
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
+
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        if (c is BoxCollider collider) Physics.Add(collider);
+        if (_constructionDepth == 0 && c.Owner.ActiveInHierarchy) Create(c);
+    }
+
+    /// <summary>
+    /// Builds objects with their creation calls held back, then makes the calls for everything built
+    /// that is active, in hierarchy order: every creation call comes before any first-frame call.
+    /// </summary>
+    internal void Construct(Action build)
+    {
+        _constructionDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _constructionDepth--;
+        }
+        if (_constructionDepth == 0)
+            foreach (var root in _roots.ToArray()) RunPendingCreations(root);
+    }
+
+    internal void RunPendingCreations(SceneObject start)
+    {
+        if (_constructionDepth > 0 || !start.ActiveInHierarchy) return;
+        Visit(start);
+
+        void Visit(SceneObject o)
+        {
+            if (!o.ActiveSelf || o.IsDestroyed) return;
+            foreach (var c in o.Components.ToArray())
+                if (!c.Created) Create(c);
+            foreach (var child in o.Children.ToArray()) Visit(child);
+        }
+    }
+
+    private void Create(Component c)
+    {
+        c.Created = true;
+        Guard(c, c.OnCreated);
+    }
+
+    private void RunDueDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var now = Clock.Time + Clock.Tolerance;
+        var due = _destroyQueue.Where(d => d.due <= now).ToList();
+        if (due.Count == 0) return;
+        _destroyQueue.RemoveAll(d => d.due <= now);
+        foreach (var (target, _) in due) DestroyNow(target);
+        _components.RemoveAll(c => c.IsDestroyed);
+    }
+
+    internal void DestroyNonPersistentNow()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.IsPersistent) DestroyNow(root);
+        _components.RemoveAll(c => c.IsDestroyed);
+    }
+
+    private void DestroyNow(SceneObject target)
+    {
+        if (target.IsDestroyed) return;
+        var all = target.SelfAndDescendants().ToList();
+        target.DetachFromParent();
+        foreach (var o in all)
+        {
+            Tweens.KillTweensOf(o);
+            foreach (var c in o.Components)
+            {
+                Sequences.StopOwnedBy(c);
+                DelayedCalls.CancelOwnedBy(c);
+                if (c is BoxCollider collider) Physics.Remove(collider);
+            }
+        }
+        foreach (var o in all) o.MarkDestroyed();
+        foreach (var o in all)
+            foreach (var c in o.Components)
+                if (c.Created) Guard(c, c.OnDestroyed);
+    }
+
+    internal void NotifySceneLoaded(int number)
+    {
+        foreach (var c in _components.ToArray())
+            if (c.Created && !c.IsDestroyed) Guard(c, () => c.OnSceneLoaded(number));
+    }
+
+    /// <summary>Runs game code so that one faulty component cannot stop the frame: the fault is logged.</summary>
+    internal void Guard(Component source, Action call) => Guard((object)source, call);
+
+    internal void Guard(SceneObject source, Action call) => Guard((object)source, call);
+
+    internal bool Guard(Component source, Func<bool> condition)
+    {
+        var result = false;
+        Guard((object)source, () => result = condition());
+        return result;
+    }
+
+    private void Guard(object source, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            ReportError(source, e);
+        }
+    }
+
+    internal void ReportError(object source, Exception e)
+    {
+        if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
+        if (_rethrow) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+        Log.Fault($"Error in {source}: {e}");
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace XepKhoi.Engine;
+
+public sealed class RuntimeOptions
+{
+    public int? Seed { get; init; }
+    /// <summary>Where the preference store keeps its file; null keeps preferences in memory.</summary>
+    public string? PreferencesPath { get; init; }
+    public IAudioOutput? Audio { get; init; }
+    public Action<LogLevel, string>? LogSink { get; init; }
+    public int ScreenWidth { get; init; } = 720;
+    public int ScreenHeight { get; init; } = 1280;
+    /// <summary>Rethrow a component's exception instead of logging it and going on; for tests.</summary>
+    public bool RethrowComponentErrors { get; init; }
+}
+
+/// <summary>
+/// The engine: one scene graph and the services that run it. Hosts call <see cref="Frame"/> once per
+/// frame, then draw the <see cref="DrawList"/>. Nothing here is static, so several runtimes can live
+/// side by side.
+/// </summary>
+public sealed partial class Runtime
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<(SceneObject target, double due)> _destroyQueue = new();
+    private readonly bool _rethrow;
+    private int _constructionDepth;
+    private bool _drawing;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        _rethrow = options.RethrowComponentErrors;
+        Log = new Log(options.LogSink ?? Log.ToConsole);
+        Random = new RandomSource(options.Seed);
+        Preferences = new PreferenceStore(options.PreferencesPath, Log);
+        Audio = options.Audio ?? new SilentAudioOutput();
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Sequences = new SequenceScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Tweens = new TweenService(this);
+        Pointer = new PointerDispatcher(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public Clock Clock { get; } = new();
+    public Log Log { get; }
+    public RandomSource Random { get; }
+    public PreferenceStore Preferences { get; }
+    public IAudioOutput Audio { get; }
+    public PointerInput Input { get; } = new();
+    public PointerDispatcher Pointer { get; }
+    public RayCaster Physics { get; } = new();
+    public TweenService Tweens { get; }
+    public SequenceScheduler Sequences { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public SceneManager Scenes { get; }
+
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Frames per second the host should step at.</summary>
+    public int TargetFrameRate { get; set; } = 30;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The first enabled main camera on an active object, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _components)
+                if (c is Camera { IsMain: true } camera && camera.IsActiveAndEnabled) return camera;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. pointer: read the buttons, dispatch pointer-down, drag, pointer-up, end-of-drag;
+    /// 2. first-frame calls of components that have not had theirs;
+    /// 3. per-frame calls;
+    /// 4. sequences whose waits are over;
+    /// 5. tweens, then their completion callbacks; delayed calls that are due;
+    /// 6. (the host draws after this call returns; drawing only reads);
+    /// 7. end-of-frame waits; destroys requested for now; a pending scene load.
+    /// </summary>
+    public void Frame(float deltaTime, PointerState pointer)
+    {
+        AssertNotDrawing();
+        Clock.Advance(deltaTime);
+        Input.Update(pointer);
+        Pointer.Dispatch(Input);
+        RunFirstFrameCalls();
+        RunPerFrameCalls();
+        Sequences.RunPass();
+        Tweens.Step(deltaTime);
+        DelayedCalls.RunDue();
+        Sequences.RunEndOfFrame();
+        RunDueDestroys();
+        Scenes.CompletePendingLoad();
+    }
+
+    private void RunFirstFrameCalls()
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Created || c.HadFirstFrame || !c.IsActiveAndEnabled) continue;
+            c.HadFirstFrame = true;
+            Guard(c, c.OnFirstFrame);
+        }
+    }
+
+    private void RunPerFrameCalls()
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.HadFirstFrame && c.IsActiveAndEnabled) Guard(c, c.OnFrame);
+        }
+    }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        AssertNotDrawing();
+        var o = new SceneObject(this, name);
+        if (parent != null) o.SetParent(parent, keepWorldPlacement: false);
+        else AddRoot(o);
+        return o;
+    }
+
+    /// <summary>Copies a template under <paramref name="parent"/> (null: as a root). The copy is active.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null)
+    {
+        SceneObject? root = null;
+        Construct(() =>
+        {
+            root = CreateObject(template.Name, parent);
+            template.BuildInto(root);
+        });
+        return root!;
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after a delay.</summary>
+    public void Destroy(SceneObject target, float delaySeconds = 0)
+    {
+        if (target.IsDestroyed) return;
+        _destroyQueue.Add((target, Clock.Time + Math.Max(0, delaySeconds)));
+    }
+
+    /// <summary>Keeps the object's root, with everything under it, through scene loads.</summary>
+    public void MakePersistent(SceneObject target) => target.Root.IsPersistent = true;
+
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var c in _components.ToArray())
+            if (c is T t && !c.IsDestroyed) yield return t;
+    }
+
+    /// <summary>The object under a screen position: the topmost drawn image that takes presses.</summary>
+    public SceneObject? HitTest(Vector2 screen)
+    {
+        var camera = MainCamera;
+        if (camera == null) return null;
+        var world = camera.ScreenToWorld(screen);
+        var items = DrawList.Build(this);
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (items[i] is Image { TakesPresses: true } image && image.Rect.ContainsWorldPoint(new Vector2(world.X, world.Y)))
+                return image.Owner;
+        return null;
+    }
+
+    /// <summary>Drawing must only read the scene; structural changes during it are a bug and throw.</summary>
+    public void BeginDraw() => _drawing = true;
+    public void EndDraw() => _drawing = false;
+
+    internal void AssertNotDrawing()
+    {
+        if (_drawing) throw new InvalidOperationException("The scene was changed while it was being drawn.");
+    }
+
+    /// <summary>Destroys every object now, persistent ones too; for shutting a runtime down.</summary>
+    public void Shutdown()
+    {
+        foreach (var root in _roots.ToArray()) DestroyNow(root);
+        _components.RemoveAll(c => c.IsDestroyed);
+    }
+}

@@ -1,0 +1,71 @@
+namespace XepKhoi.Engine;
+
+/// <summary>
+/// Scenes registered by name and number. A load replaces every object that is not persistent; it is
+/// carried out in the last step of a frame, after which its done flag reads true.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime _runtime;
+    private readonly List<SceneDefinition> _scenes = new();
+    private SceneLoad? _pending;
+
+    internal SceneManager(Runtime runtime) => _runtime = runtime;
+
+    public int ActiveSceneNumber { get; private set; } = -1;
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Raised after a scene has been loaded and its objects created, with its number.</summary>
+    public event Action<int>? Loaded;
+
+    public void Register(string name, int number, Action<Runtime> build)
+    {
+        if (_scenes.Any(s => s.Name == name || s.Number == number))
+            throw new ArgumentException($"A scene named '{name}' or numbered {number} is registered already.");
+        _scenes.Add(new SceneDefinition(name, number, build));
+    }
+
+    /// <summary>Starts loading a scene; the returned operation is done after the end of this frame.</summary>
+    public SceneLoad LoadAsync(string name)
+    {
+        var scene = Find(name);
+        var load = new SceneLoad(scene.Name);
+        _pending = load;
+        return load;
+    }
+
+    /// <summary>Loads a scene at once; for the host's start-up, before the first frame.</summary>
+    public void Load(string name) => Replace(Find(name));
+
+    internal void CompletePendingLoad()
+    {
+        if (_pending == null) return;
+        var load = _pending;
+        _pending = null;
+        Replace(Find(load.SceneName));
+        load.IsDone = true;
+    }
+
+    private void Replace(SceneDefinition scene)
+    {
+        _runtime.DestroyNonPersistentNow();
+        ActiveSceneNumber = scene.Number;
+        ActiveSceneName = scene.Name;
+        _runtime.Construct(() => scene.Build(_runtime));
+        _runtime.NotifySceneLoaded(scene.Number);
+        Loaded?.Invoke(scene.Number);
+    }
+
+    private SceneDefinition Find(string name) =>
+        _scenes.FirstOrDefault(s => s.Name == name) ?? throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+
+    private sealed record SceneDefinition(string Name, int Number, Action<Runtime> Build);
+}
+
+/// <summary>A scene load in progress; poll <see cref="IsDone"/> once per frame.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string sceneName) => SceneName = sceneName;
+    public string SceneName { get; }
+    public bool IsDone { get; internal set; }
+}

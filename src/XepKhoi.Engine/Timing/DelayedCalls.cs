@@ -1,0 +1,41 @@
+using System.Reflection;
+
+namespace XepKhoi.Engine;
+
+/// <summary>Calls a component's own parameterless method, by name, after some seconds of game time.</summary>
+public sealed class DelayedCalls
+{
+    private readonly Runtime _runtime;
+    private readonly List<Pending> _pending = new();
+    private long _order;
+
+    internal DelayedCalls(Runtime runtime) => _runtime = runtime;
+
+    public int PendingCount => _pending.Count;
+
+    public bool IsPending(Component owner, string methodName) =>
+        _pending.Any(p => p.Owner == owner && p.Method.Name == methodName);
+
+    internal void Schedule(Component owner, string methodName, float seconds)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var method = owner.GetType().GetMethod(methodName, flags, Type.EmptyTypes)
+            ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless method '{methodName}' to call later.", nameof(methodName));
+        _pending.Add(new Pending(owner, method, _runtime.Clock.Time + seconds, _order++));
+    }
+
+    internal void RunDue()
+    {
+        var now = _runtime.Clock.Time + Clock.Tolerance;
+        var due = _pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
+        if (due.Count == 0) return;
+        _pending.RemoveAll(due.Contains);
+        foreach (var call in due)
+            if (!call.Owner.IsDestroyed)
+                _runtime.Guard(call.Owner, () => call.Method.Invoke(call.Owner, null));
+    }
+
+    internal void CancelOwnedBy(Component owner) => _pending.RemoveAll(p => p.Owner == owner);
+
+    private sealed record Pending(Component Owner, MethodInfo Method, double Due, long Order);
+}
