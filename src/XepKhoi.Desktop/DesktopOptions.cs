@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace XepKhoi.Desktop;
+
+/// <summary>A command line that cannot be used; the message is shown to the player as it is.</summary>
+public sealed class OptionException(string message) : Exception(message);
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage =
+        """
+        Usage: XepKhoi.Desktop [options]
+
+          --seed N            make the run repeatable: the same seed gives the same random choices
+          --data-dir DIR      folder of the preference file preferences.json
+                              (default: the user's local application data folder, XepKhoi)
+          --log               keep the diagnostic log on even when the game switches it off
+          --size WxH          window size in pixels (default 450x800; shrunk to fit the screen)
+          --screenshot FILE   save the window as a PNG after the frames of --frames, then exit
+          --frames N          run N frames, then exit (default with --screenshot: 1)
+          --font FILE         TrueType or OpenType font for the text (default: a system font)
+          --help              show this text and exit
+
+        Keys: F11 switches between window and full screen.
+        Environment: XEPKHOI_AUDIO_CAPTURE=FILE.wav writes the game's sound to a WAV file
+        instead of playing it.
+        """;
+
+    public int? Seed { get; init; }
+    public string DataDirectory { get; init; } = DefaultDataDirectory();
+    public bool ForceLog { get; init; }
+    public (int Width, int Height) WindowSize { get; init; } = (450, 800);
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the player closes the window.</summary>
+    public int? Frames { get; init; }
+    public string? FontPath { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public string PreferencesPath => Path.Combine(DataDirectory, "preferences.json");
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new OptionException($"option '{name}' needs a value");
+            options = name switch
+            {
+                "--seed" => options with { Seed = ParseInt(name, Value(), int.MinValue) },
+                "--data-dir" => options with { DataDirectory = NonEmpty(name, Value()) },
+                "--log" => options with { ForceLog = true },
+                "--size" => options with { WindowSize = ParseSize(Value()) },
+                "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
+                "--frames" => options with { Frames = ParseInt(name, Value(), 1) },
+                "--font" => options with { FontPath = NonEmpty(name, Value()) },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new OptionException($"unknown option '{name}'"),
+            };
+        }
+        if (options.ScreenshotPath != null && options.Frames == null) options = options with { Frames = 1 };
+        return options;
+    }
+
+    private static string DefaultDataDirectory() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "XepKhoi");
+
+    private static int ParseInt(string name, string text, int minimum)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < minimum)
+            throw new OptionException(minimum > 0
+                ? $"option '{name}' needs a whole number of at least {minimum}, not '{text}'"
+                : $"option '{name}' needs a whole number, not '{text}'");
+        return value;
+    }
+
+    private static string NonEmpty(string name, string text) =>
+        text.Length > 0 ? text : throw new OptionException($"option '{name}' needs a non-empty value");
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
+            return (width, height);
+        throw new OptionException($"option '--size' needs WIDTHxHEIGHT in pixels, each 64 to 16384 (like 450x800), not '{text}'");
+    }
+}

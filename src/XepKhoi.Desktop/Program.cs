@@ -1,0 +1,44 @@
+using XepKhoi.Desktop;
+using XepKhoi.Desktop.Audio;
+using XepKhoi.Desktop.Fonts;
+using XepKhoi.Desktop.Platform;
+
+// Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong.
+DesktopOptions options;
+try
+{
+    options = DesktopOptions.Parse(args);
+}
+catch (OptionException e)
+{
+    Console.Error.WriteLine($"xepkhoi: {e.Message} (run with --help to see the options)");
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+try
+{
+    DisplayCheck.EnsureDisplayAvailable();
+    var font = FontLocator.Load(options.FontPath);
+    AudioDriverSetup.Apply();
+    using var game = new XepKhoiGame(options, font);
+    game.Run();
+    return 0;
+}
+catch (FatalError e)
+{
+    Console.Error.WriteLine($"xepkhoi: {e.Message}");
+    if (options.ForceLog && e.InnerException != null) Console.Error.WriteLine(e.InnerException);
+    return 1;
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine($"xepkhoi: the game stopped: {e.Message}");
+    if (options.ForceLog) Console.Error.WriteLine(e);
+    return 1;
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using XepKhoi.Engine;
+
+namespace XepKhoi;
+
+// The closing sequence: block the pieces, show the loss text, charge, sweep explosions ring by ring
+// from the centre of the board outwards, then offer play again.
+public sealed partial class GamePlay
+{
+    public const string LoseText = "Thua rồi!";
+    private static readonly float[] RingExplosionScales = { 27f, 49.5f, 72f, 90f };
+
+    public void DeactiveAllPiecesBottom()
+    {
+        for (var pos = 1; pos <= 3; pos++) WaitingPiece(pos)?.BlockPieceWhenFinish();
+    }
+
+    public void ShowUILose()
+    {
+        _textUI_TmpTxt.Owner.Parent?.SetActive(true);
+        _textUI_TmpTxt.Owner.SetActive(true);
+        _textUI_TmpTxt.Text = LoseText;
+    }
+
+    public IEnumerator EffectFinish()
+    {
+        DeactiveAllPiecesBottom();
+        ShowUILose();
+        yield return Wait.Seconds(1f);
+
+        _effectCharge_Obj.SetActive(true);
+        yield return Wait.Seconds(1.6f);
+
+        var board = TileRegion.instance;
+        for (var i = 0; i < 4; i++)
+        {
+            var leftTop = new Vector2(3 - i, 3 - i);
+            var rightbot = new Vector2(4 + i, 4 + i);
+            var numTime = (int)(rightbot.X - leftTop.X);
+            _effectExplosion_Obj.SetActive(true);
+            _effectExplosion_Obj.GetComponent<ParticleSystem>()!.Play();
+            _effectExplosion_Obj.LocalScale = new Vector3(RingExplosionScales[i]);
+            for (var j = 0; j <= numTime; j++)
+            {
+                board.CellAt(3 - i + j, 3 - i).LockBlockWhenFinish();
+                board.CellAt(3 - i, 3 - i + j).LockBlockWhenFinish();
+                board.CellAt(4 + i - j, 4 + i).LockBlockWhenFinish();
+                board.CellAt(4 + i, 4 + i - j).LockBlockWhenFinish();
+            }
+            yield return Wait.Seconds(0.4f);
+        }
+
+        _playAgain_Obj.SetActive(true);
+        _playAgain_Obj.LocalScale = new Vector3(0.2f);
+        Runtime.Tweens.ScaleTo(_playAgain_Obj, Vector3.One, 0.3f);
+    }
+
+    /// <summary>Whether the game is over and play again is offered.</summary>
+    public bool IsFinishGame() => _playAgain_Obj.ActiveInHierarchy;
+
+    /// <summary>Play again: the gameplay screen is loaded anew, which starts a fresh game.</summary>
+    public void OnTapChoiLai() => Runtime.Scenes.LoadAsync(GameSetup.GamePlayScene);
+}

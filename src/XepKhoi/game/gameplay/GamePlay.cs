@@ -1,0 +1,96 @@
+using System.Numerics;
+using XepKhoi.Engine;
+
+namespace XepKhoi;
+
+/// <summary>
+/// The gameplay screen's controller: the state of one game and the hub through which pieces,
+/// board, score and effects reach each other. Each game loads the screen anew, so every game
+/// starts from these defaults.
+/// </summary>
+public sealed partial class GamePlay : Component
+{
+    public enum Level
+    {
+        Easy = 0,
+        Hard = 1,
+    }
+
+    public static GamePlay instance = null!;
+
+    public Sprite[] listColorBlock = Array.Empty<Sprite>();
+    public Sprite whiteColorBlock = null!;
+    public Template[] _listPiecce_Prefab = Array.Empty<Template>();
+    public SceneObject _pos1SpawnPiece_Tran = null!;
+    public SceneObject _pos2SpawnPiece_Tran = null!;
+    public SceneObject _pos3SpawnPiece_Tran = null!;
+    public SceneObject _containerDraggingPiece = null!;
+    public int _limitedPointSpawnSpecial = 500;
+    public Vector3 movePieceDeltaUp = new(0, 28, 0);
+    public float scalePiece = 1.3f;
+    public int _point;
+    public TextLabel _textUI_TmpTxt = null!;
+    public SceneObject _playAgain_Obj = null!;
+    public SceneObject _effectCharge_Obj = null!;
+    public SceneObject _effectExplosion_Obj = null!;
+    public Template? _effectEatPointCol_Pref;
+    public Template? _effectEatPointColRed_Pref;
+    public Template? _effectEatPointColYellow_Pref;
+    public Template? _effectExplosionBlueAfterLight_Pref;
+    public SceneObject? _effectFireWork_Obj;
+    public List<SceneObject> _listEffectShineLineWhenDrag = new();
+    public List<SceneObject> _poolingEffectExplosionAfterLight = new();
+    public SceneObject? _containerListEffectExplosion;
+    public int _numEatLineWhenDrag;
+    public Camera? _camera;
+    public float volumnShakeCam = 0.1f;
+    public float duarationShakeCam = 0.3f;
+    public Level _level = Level.Hard;
+    public ManagerScore _managerPoint = null!;
+    public TextLabel _highestPoint_TmpTxt = null!;
+    public bool _isTriggerShowSpecialPieces;
+    public List<Vector2> _listEatedLineForLimtedSpawn = new();
+    public List<Vector2> _listPoolMatrixShineLineWhenDrag = new();
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null!;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        ShowHighestPoint();
+        DealThreePieces();
+    }
+
+    /// <summary>The camera that the shake moves: the set one while it exists, else the scene's main camera.</summary>
+    public Camera Camera
+    {
+        get
+        {
+            if (_camera == null || _camera.IsDestroyed) _camera = Runtime.MainCamera;
+            return _camera!;
+        }
+    }
+
+    public void SelectLevel(Level level) => _level = level;
+
+    /// <summary>Slot 1 or 2 by number; every other number names slot 3.</summary>
+    public SceneObject GetPos1SpawnPiece(int pos) => pos switch
+    {
+        1 => _pos1SpawnPiece_Tran,
+        2 => _pos2SpawnPiece_Tran,
+        _ => _pos3SpawnPiece_Tran,
+    };
+
+    /// <summary>The input guard: the primary button is involved this frame and the secondary is not.</summary>
+    public bool IsJust1ClickMouse()
+    {
+        var input = Runtime.Input;
+        var primary = input.ButtonDown(0) || input.ButtonHeld(0) || input.ButtonUp(0);
+        var secondary = input.ButtonDown(1) || input.ButtonHeld(1) || input.ButtonUp(1);
+        return primary && !secondary;
+    }
+}

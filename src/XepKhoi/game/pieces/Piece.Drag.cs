@@ -1,0 +1,126 @@
+using System.Numerics;
+using XepKhoi.Engine;
+
+namespace XepKhoi;
+
+// Press, drag steps, release and end of drag. Tween id 1 is the lift, id 2 the flight back to the
+// slot; while either exists, presses on every piece are refused.
+public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTarget, IPointerUpTarget
+{
+    public const int LiftTweenId = 1;
+    public const int ReturnTweenId = 2;
+    public const float TweenDuration = 0.1f;
+    public const float HeldScale = 3f;
+    public const float HeldTileScale = 0.8f;
+    public const float HeldDepth = -20f;
+
+    private static GamePlay Play => GamePlay.instance;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!Play.IsJust1ClickMouse()) return;
+        if (Runtime.Tweens.Exists(ReturnTweenId) || Runtime.Tweens.Exists(LiftTweenId)) return;
+        if (status != Status.OnBottom) return;
+        status = Status.OnTween;
+        if (!isFirstCachePos)
+        {
+            isFirstCachePos = true;
+            beginPosition = Owner.Position;
+        }
+        beginTouchPosition = PointerWorldPosition();
+        ActiveShadow(false);
+        ActiveBlurTiles(true);
+        DOScaleWhenPOinterDown();
+        Owner.SetParent(Play._containerDraggingPiece);
+    }
+
+    public void DOScaleWhenPOinterDown()
+    {
+        Owner.LocalPosition += Play.movePieceDeltaUp;
+        Owner.LocalScale = new Vector3(Play.scalePiece);
+        Runtime.Tweens.ScaleTo(Owner, new Vector3(HeldScale), TweenDuration).WithId(LiftTweenId).OnComplete(() =>
+        {
+            foreach (var tile in tiles)
+                Runtime.Tweens.ScaleTo(tile.Owner, new Vector3(HeldTileScale), TweenDuration).WithId(LiftTweenId);
+        });
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (!Play.IsJust1ClickMouse() || status is Status.OnBoard or Status.OnBottom) return;
+        status = Status.Dragging;
+        Owner.Position = beginPosition + (PointerWorldPosition() - beginTouchPosition);
+        var local = Owner.LocalPosition;
+        Owner.LocalPosition = new Vector3(local.X, local.Y, HeldDepth) + Play.movePieceDeltaUp;
+        if (!Runtime.Tweens.Exists(LiftTweenId)) Owner.LocalScale = new Vector3(HeldScale);
+
+        TileRegion.instance.ResetAllStaticTileIsNoMark();
+        _numEatLineWhenDrag = 0;
+        var fits = true;
+        foreach (var tile in tiles)
+            fits &= tile.CheckMatching();
+        if (fits)
+        {
+            SetColorAndSpriteForShadowCanMatch();
+            return;
+        }
+        foreach (var tile in tiles) tile.ResetColorAndSpriteForShadow();
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (!Play.IsJust1ClickMouse())
+        {
+            isClickOnEndDrag = true;
+            return;
+        }
+        if (status is Status.Dragging or Status.OnBoard) return;
+        if (Runtime.Input.ButtonHeld(0) || Runtime.Input.ButtonHeld(1)) return;
+        MoveToBottom();
+    }
+
+    public void OnEndDrag(PointerEvent e)
+    {
+        if (!Play.IsJust1ClickMouse() || status != Status.Dragging) return;
+        Runtime.Log.Info("OnEndDrag on piece");
+        foreach (var tile in tiles)
+        {
+            if (tile.shadowTile.ActiveInHierarchy) continue;
+            MoveToBottom();
+            return;
+        }
+        status = Status.OnBoard;
+        foreach (var tile in tiles)
+        {
+            tile.Owner.Position = tile.shadowTile.Position;
+            TileRegion.instance.SetStaticTileIsFilled(tile);
+        }
+        DOScaleWhenEndDrag();
+        Owner.SetParent(TileRegion.instance.pieceContainer);
+        ActiveShadow(false);
+        ActiveBlurTiles(false);
+        CheckGetPoint();
+        Play.CheckAvailReSpawnPiece();
+    }
+
+    public void DOScaleWhenEndDrag()
+    {
+        if (Runtime.Tweens.Exists(LiftTweenId))
+        {
+            Runtime.Tweens.Kill(LiftTweenId);
+            foreach (var tile in tiles)
+            {
+                tile.shadowTile.LocalScale = Vector3.One;
+                tile.Owner.LocalScale = Vector3.One;
+            }
+            return;
+        }
+        foreach (var tile in tiles)
+        {
+            tile.shadowTile.LocalScale = Vector3.One;
+            Runtime.Tweens.ScaleTo(tile.Owner, Vector3.One, TweenDuration);
+        }
+    }
+
+    private Vector3 PointerWorldPosition() => Runtime.MainCamera!.ScreenToWorld(Runtime.Input.Position);
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace XepKhoi;
+
+// Sending a piece back to its slot, and the per-frame check that catches a piece still held
+// after its release was not handled (the secondary button was involved).
+public sealed partial class Piece
+{
+    public void MoveToBottom()
+    {
+        ResetParentOnBottom();
+        _numEatLineWhenDrag = 0;
+        var tweens = Runtime.Tweens;
+        if (tweens.Exists(ReturnTweenId)) Owner.Position = beginPosition;
+        else tweens.MoveTo(Owner, beginPosition, TweenDuration).WithId(ReturnTweenId);
+
+        if (tweens.Exists(LiftTweenId))
+        {
+            tweens.Kill(LiftTweenId);
+            Owner.LocalScale = new Vector3(Play.scalePiece);
+            Owner.Position = beginPosition;
+        }
+        else
+        {
+            Owner.LocalScale = new Vector3(HeldScale);
+            tweens.ScaleTo(Owner, new Vector3(Play.scalePiece), TweenDuration);
+        }
+        ResetSizeForAllTilesOnBottom();
+        status = Status.OnBottom;
+        ActiveShadow(false);
+        ActiveBlurTiles(false);
+    }
+
+    public void ResetParentOnBottom() => Owner.SetParent(Play.GetPos1SpawnPiece(indexBottomSpawn));
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        var anyHeld = input.ButtonHeld(0) || input.ButtonHeld(1);
+        if (anyHeld) return;
+        switch (status)
+        {
+            case Status.OnTween:
+                MoveToBottom();
+                break;
+            case Status.OnBottom when isClickOnEndDrag:
+            case Status.Dragging:
+                MoveToBottom();
+                isClickOnEndDrag = false;
+                break;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using XepKhoi.Engine;
+
+namespace XepKhoi;
+
+// A tile takes the presses (the piece root has no image) and hands them to its piece.
+public sealed partial class Tile : IPointerDownTarget, IDragTarget, IEndDragTarget, IPointerUpTarget
+{
+    public const string BoardCellTag = "StaticTile";
+
+    public void OnDrag(PointerEvent e) { if (CanForward()) piece.OnDrag(e); }
+
+    public void OnPointerDown(PointerEvent e) { if (CanForward()) piece.OnPointerDown(e); }
+
+    public void OnPointerUp(PointerEvent e) { if (CanForward()) piece.OnPointerUp(e); }
+
+    public void OnEndDrag(PointerEvent e) { if (CanForward()) piece.OnEndDrag(e); }
+
+    private bool CanForward() => GamePlay.instance.IsJust1ClickMouse() && piece != null;
+
+    /// <summary>Casts a ray into the board under this tile; true when it found a free cell, which it then claims.</summary>
+    public bool CheckMatching()
+    {
+        hit = Runtime.Physics.Cast(Owner.Position, Owner.Forward);
+        if (hit == null || hit.Tag != BoardCellTag)
+        {
+            shadowTile.SetActive(false);
+            return false;
+        }
+        var cell = hit.GetComponent<StaticTile>()!;
+        if (cell.IsOccupied)
+        {
+            cell.isMarkByTileWhenDrag = false;
+            shadowTile.SetActive(false);
+            _indexStaticTile = -1;
+            return false;
+        }
+        shadowTile.SetActive(true);
+        shadowTile.Position = cell.Owner.Position;
+        _indexStaticTile = cell.indexInList;
+        cell.isMarkByTileWhenDrag = true;
+        return true;
+    }
+}

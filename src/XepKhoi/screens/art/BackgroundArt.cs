@@ -1,0 +1,45 @@
+using System.Numerics;
+using XepKhoi.Engine;
+
+namespace XepKhoi.Screens;
+
+// The night-sky backdrop, stretched over the whole portrait screen.
+internal static class BackgroundArt
+{
+    public const int Width = 180;
+    public const int Height = 320;
+
+    private readonly record struct Blob(float X, float Y, float Radius, Vector3 Colour, float Strength);
+
+    // Large blurred patches give depth; the small ones read as out-of-focus lights.
+    private static readonly Blob[] Blobs =
+    [
+        new(30, 60, 70, Shade.Rgb(120, 90, 255), 0.16f),
+        new(160, 150, 80, Shade.Rgb(230, 110, 220), 0.12f),
+        new(40, 280, 90, Shade.Rgb(80, 170, 255), 0.14f),
+        new(150, 28, 22, Shade.Rgb(200, 190, 255), 0.14f),
+        new(22, 188, 14, Shade.Rgb(255, 170, 240), 0.12f),
+        new(128, 250, 18, Shade.Rgb(170, 230, 255), 0.12f),
+        new(92, 110, 9, Shade.Rgb(255, 240, 255), 0.1f),
+        new(166, 300, 10, Shade.Rgb(255, 200, 255), 0.1f),
+    ];
+
+    public static Sprite Build(string name)
+    {
+        var top = Shade.Rgb(16, 14, 54);
+        var middle = Shade.Rgb(38, 28, 104);
+        var bottom = Shade.Rgb(70, 44, 150);
+        var canvas = new PixelCanvas(Width, Height);
+        canvas.Paint(p => Shade.With(Shade.Gradient(p.Y / Height, top, middle, bottom), 1f));
+        foreach (var blob in Blobs)
+        {
+            canvas.Paint(p =>
+            {
+                var t = Math.Clamp(Vector2.Distance(p, new Vector2(blob.X, blob.Y)) / blob.Radius, 0f, 1f);
+                var falloff = (1f - t * t) * (1f - t * t);
+                return Shade.With(blob.Colour, blob.Strength * falloff);
+            });
+        }
+        return canvas.ToSprite(name);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using XepKhoi.Engine;
+
+namespace XepKhoi.Screens;
+
+// Colours as 0..1 vectors while painting, so gradients and lighting can be mixed without rounding.
+internal static class Shade
+{
+    public static Vector3 Rgb(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public static Vector3 Rgb(byte r, byte g, byte b) => new(r / 255f, g / 255f, b / 255f);
+
+    public static Vector3 Lighten(Vector3 c, float amount) => Vector3.Lerp(c, Vector3.One, amount);
+
+    public static Vector3 Darken(Vector3 c, float amount) => c * (1f - amount);
+
+    public static Vector4 With(Vector3 c, float alpha) => new(c, alpha);
+
+    public static Vector4 White(float alpha) => new(1f, 1f, 1f, alpha);
+
+    // A vertical gradient through evenly spaced colour stops, t = 0 at the top.
+    public static Vector3 Gradient(float t, params ReadOnlySpan<Vector3> stops)
+    {
+        var scaled = Math.Clamp(t, 0f, 1f) * (stops.Length - 1);
+        var index = Math.Min((int)scaled, stops.Length - 2);
+        return Vector3.Lerp(stops[index], stops[index + 1], scaled - index);
+    }
+}
