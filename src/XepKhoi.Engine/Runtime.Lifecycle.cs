@@ -105,13 +105,6 @@ public sealed partial class Runtime
 
     internal void Guard(SceneObject source, Action call) => Guard((object)source, call);
 
-    internal bool Guard(Component source, Func<bool> condition)
-    {
-        var result = false;
-        Guard((object)source, () => result = condition());
-        return result;
-    }
-
     private void Guard(object source, Action call)
     {
         try

@@ -28,6 +28,7 @@ public sealed partial class Runtime
     private readonly bool _rethrow;
     private int _constructionDepth;
     private bool _drawing;
+    private bool _inFrame;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -91,18 +92,29 @@ public sealed partial class Runtime
     public void Frame(float deltaTime, PointerState pointer)
     {
         AssertNotDrawing();
-        Clock.Advance(deltaTime);
-        Input.Update(pointer);
-        Pointer.Dispatch(Input);
-        RunFirstFrameCalls();
-        RunPerFrameCalls();
-        Sequences.RunPass();
-        Tweens.Step(deltaTime);
-        DelayedCalls.RunDue();
-        Sequences.RunEndOfFrame();
-        RunDueDestroys();
-        Scenes.CompletePendingLoad();
+        _inFrame = true;
+        try
+        {
+            Clock.Advance(deltaTime);
+            Input.Update(pointer);
+            Pointer.Dispatch(Input);
+            RunFirstFrameCalls();
+            RunPerFrameCalls();
+            Sequences.RunPass();
+            Tweens.Step(deltaTime);
+            DelayedCalls.RunDue();
+            Sequences.RunEndOfFrame();
+            RunDueDestroys();
+            Scenes.CompletePendingLoad();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
     }
+
+    /// <summary>True while <see cref="Frame"/> runs.</summary>
+    public bool IsInFrame => _inFrame;
 
     private void RunFirstFrameCalls()
     {

@@ -34,8 +34,12 @@ public sealed class SceneManager
         return load;
     }
 
-    /// <summary>Loads a scene at once; for the host's start-up, before the first frame.</summary>
-    public void Load(string name) => Replace(Find(name));
+    /// <summary>Loads a scene at once; for the host's start-up, between frames. During a frame use <see cref="LoadAsync"/>.</summary>
+    public void Load(string name)
+    {
+        if (_runtime.IsInFrame) throw new InvalidOperationException($"Scene '{name}' cannot be loaded at once during a frame; use LoadAsync.");
+        Replace(Find(name));
+    }
 
     internal void CompletePendingLoad()
     {

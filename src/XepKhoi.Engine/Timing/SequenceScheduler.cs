@@ -58,9 +58,24 @@ public sealed class SequenceScheduler
     {
         Wait.SecondsWait w => _runtime.Clock.Time + Clock.Tolerance >= s.WaitTime + w.Duration,
         Wait.NextFrameWait => _runtime.Clock.FrameCount > s.WaitFrame,
-        Wait.UntilWait w => _runtime.Guard(s.Owner, w.Condition),
+        Wait.UntilWait w => ConditionHolds(s, w.Condition),
         _ => false,
     };
+
+    // A condition that throws ends its sequence: reported once, not once per frame.
+    private bool ConditionHolds(Sequence s, Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            s.Stop();
+            _runtime.ReportError(s.Owner, e);
+            return false;
+        }
+    }
 
     private void Advance(Sequence s)
     {

@@ -16,8 +16,9 @@ public sealed class Tween
 {
     private Action? _onComplete;
 
-    internal Tween(SceneObject target, TweenProperty property, Vector3 end, float duration)
+    internal Tween(SceneObject target, TweenProperty property, Vector3 end, float duration, long createdFrame)
     {
+        CreatedFrame = createdFrame;
         Target = target;
         Property = property;
         End = end;
@@ -35,6 +36,7 @@ public sealed class Tween
     /// <summary>Waiting for its delay or playing: neither completed nor killed.</summary>
     public bool IsAlive { get; private set; } = true;
 
+    internal long CreatedFrame { get; }
     internal double Elapsed { get; set; }
     internal bool Started { get; set; }
     internal Vector3 Start { get; set; }

@@ -4,8 +4,9 @@ namespace XepKhoi.Engine;
 
 /// <summary>
 /// Runs tweens once per frame: every live tween advances by the frame time, then the completion
-/// callbacks of the tweens that finished run, in the order the tweens were made. Tweens made by
-/// those callbacks take their first step in the next frame. Ids are shared by all tweens.
+/// callbacks of the tweens that finished run, in the order the tweens were made. A tween's clock
+/// starts with the frame after the one that made it, as a wait's does, so a 0.1 s tween made in any
+/// step of frame f ends on frame f + 3. Ids are shared by all tweens.
 /// </summary>
 public sealed class TweenService
 {
@@ -16,9 +17,9 @@ public sealed class TweenService
 
     public int Count => _tweens.Count(t => t.IsAlive);
 
-    public Tween ScaleTo(SceneObject target, Vector3 end, float duration) => Add(new Tween(target, TweenProperty.LocalScale, end, duration));
+    public Tween ScaleTo(SceneObject target, Vector3 end, float duration) => Add(new Tween(target, TweenProperty.LocalScale, end, duration, _runtime.Clock.FrameCount));
 
-    public Tween MoveTo(SceneObject target, Vector3 worldEnd, float duration) => Add(new Tween(target, TweenProperty.WorldPosition, worldEnd, duration));
+    public Tween MoveTo(SceneObject target, Vector3 worldEnd, float duration) => Add(new Tween(target, TweenProperty.WorldPosition, worldEnd, duration, _runtime.Clock.FrameCount));
 
     /// <summary>Whether a tween with this id is waiting for its delay or playing.</summary>
     public bool Exists(int id)
@@ -56,6 +57,7 @@ public sealed class TweenService
             var t = _tweens[i];
             if (!t.IsAlive) continue;
             if (t.Target.IsDestroyed) { t.Kill(); continue; }
+            if (t.CreatedFrame == _runtime.Clock.FrameCount) continue;
             t.Elapsed += dt;
             if (t.Elapsed + Clock.Tolerance < t.Delay) continue;
             if (!t.Started)
