@@ -39,7 +39,7 @@ public static class PieceTemplates
             var local = new Vector3((col - midCol) * Pitch, -(row - midRow) * Pitch, 0);
 
             var shadow = Decoration(runtime, $"Shadow {k}", shadows, local, art.WhiteTile, Pitch, Color32.White);
-            var blur = Decoration(runtime, $"Blur {k}", blurs, local, art.SquareGlow, Pitch * 1.7f, new Color32(255, 255, 255, 170));
+            var blur = Decoration(runtime, $"Blur {k}", blurs, local, art.SquareGlow, Pitch * 2f, new Color32(255, 255, 255, 170));
 
             var tileObject = runtime.CreateObject($"Tile {k}", root);
             tileObject.LocalPosition = local;

@@ -9,11 +9,12 @@ public sealed class Art
 
     public Art()
     {
+        var blocks = new BlockShading();
         TileColors = new Sprite[Palette.TileCount];
         for (var i = 0; i < TileColors.Length; i++)
-            TileColors[i] = TileArt.Block($"Tile {TileNames[i]}", Palette.TileColor(i));
-        WhiteTile = TileArt.Block("Tile White", new Color32(244, 244, 250, 255));
-        EmptyCell = TileArt.EmptyCell("Empty Cell");
+            TileColors[i] = blocks.Paint($"Tile {TileNames[i]}", Palette.TileColor(i));
+        WhiteTile = blocks.Paint("Tile White", new Color32(232, 232, 240, 255));
+        EmptyCell = CellArt.EmptyCell("Empty Cell");
         BoardPanel = PanelArt.BoardPanel("Board Panel");
         Background = BackgroundArt.Build("Background");
         Glow = GlowArt.Glow("Glow");

@@ -15,7 +15,7 @@ internal static class BeamArt
 
     // A wide soft band that sweeps along a cleared line.
     public static Sprite LineBeam(string name) =>
-        Bar(name, BeamWidth, 72f, x => 0.8f * Sdf.Gauss(x, 12f) + 0.35f * Sdf.Gauss(x, 3.5f));
+        Bar(name, BeamWidth, 72f, x => 0.75f * Sdf.Gauss(x, 18f) + 0.4f * Sdf.Gauss(x, 5f));
 
     private static Sprite Bar(string name, int width, float endFade, Func<float, float> across)
     {
@@ -23,7 +23,9 @@ internal static class BeamArt
         canvas.Paint(p =>
         {
             var ends = Sdf.SmoothStep(0f, endFade, p.Y) * Sdf.SmoothStep(0f, endFade, Length - p.Y);
-            return Shade.White(Math.Min(1f, across(p.X - width / 2f)) * ends);
+            // The halo's tail is pulled down to nothing at the sides, so no edge shows when stretched.
+            var side = 1f - Sdf.SmoothStep(width / 2f - 6f, width / 2f, MathF.Abs(p.X - width / 2f));
+            return Shade.White(Math.Min(1f, across(p.X - width / 2f)) * ends * side);
         });
         return canvas.ToSprite(name);
     }

@@ -46,7 +46,7 @@ internal static class PanelArt
         return canvas.ToSprite(name, PanelBorder);
     }
 
-    // White, for tinting: a soft drop shadow, a top that is a shade brighter and a bright top rim.
+    // Light grey for tinting, so that its sheen and top rim can be brighter than the tint itself.
     public static Sprite Panel(string name)
     {
         var centre = new Vector2(PanelSize / 2f, PanelSize / 2f - 1f);
@@ -58,16 +58,19 @@ internal static class PanelArt
         {
             var d = Sdf.RoundedBox(p, centre, half, corner);
             var t = (p.Y - 4f) / (PanelSize - 10f);
-            var rgb = new Vector3(0.97f - 0.12f * t);
-            var topRim = Sdf.SmoothStep(-2.5f, 0f, Sdf.RoundedBox(p + new Vector2(0, 2f), centre, half, corner));
-            var bottomRim = Sdf.SmoothStep(-2f, 0f, Sdf.RoundedBox(p - new Vector2(0, 1.5f), centre, half, corner));
-            rgb = Shade.Darken(Shade.Lighten(rgb, topRim * (1f - t)), 0.12f * bottomRim * t);
+            var rgb = new Vector3(0.92f - 0.1f * t);
+            var sheen = 1f - Sdf.SmoothStep(4f, 22f, p.Y);
+            var topRim = Sdf.SmoothStep(-2.5f, 0f, Sdf.RoundedBox(p + new Vector2(0, 2f), centre, half, corner)) * (1f - t);
+            var bottomRim = Sdf.SmoothStep(-2f, 0f, Sdf.RoundedBox(p - new Vector2(0, 1.5f), centre, half, corner)) * t;
+            rgb = Shade.Lighten(rgb, MathF.Max(0.6f * sheen, topRim));
+            rgb = Shade.Darken(rgb, 0.12f * bottomRim);
             return Shade.With(rgb, Sdf.Coverage(d));
         });
         return canvas.ToSprite(name, PanelBorder);
     }
 
-    // A glossy pill sitting on a darker lip, so a tinted button looks pressable.
+    // A glossy pill sitting on a darker lip, so a tinted button looks pressable. Its face is a
+    // little below white so the gloss can stand out once tinted.
     public static Sprite ButtonFace(string name)
     {
         var centre = new Vector2(ButtonWidth / 2f, 29f);
@@ -81,10 +84,10 @@ internal static class PanelArt
         {
             var d = Sdf.RoundedBox(p, centre, half, corner);
             var t = (p.Y - 3f) / (2f * half.Y);
-            var rgb = new Vector3(1f - 0.17f * t);
-            rgb = Shade.Darken(rgb, 0.1f * (1f - Sdf.SmoothStep(0.3f, 2f, -d)));
-            var gloss = Sdf.Soft(Sdf.RoundedBox(p, new Vector2(centre.X, 17f), new Vector2(half.X - 12f, 9f), 9f), 3f);
-            rgb = Shade.Lighten(rgb, 0.6f * gloss * (1f - Sdf.SmoothStep(8f, 27f, p.Y)));
+            var rgb = new Vector3(0.94f - 0.18f * t);
+            rgb = Shade.Darken(rgb, 0.12f * (1f - Sdf.SmoothStep(0.3f, 2f, -d)));
+            var gloss = Sdf.Soft(Sdf.RoundedBox(p, new Vector2(centre.X, 17f), new Vector2(half.X - 10f, 11f), 11f), 3f);
+            rgb = Shade.Lighten(rgb, 0.8f * gloss * (1f - 0.6f * Sdf.SmoothStep(6f, 28f, p.Y)));
             return Shade.With(rgb, Sdf.Coverage(d));
         });
         return canvas.ToSprite(name, ButtonBorder);

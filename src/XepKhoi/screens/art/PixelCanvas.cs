@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using XepKhoi.Engine;
 
 namespace XepKhoi.Screens;
@@ -19,10 +20,17 @@ internal sealed class PixelCanvas
     public int Width { get; }
     public int Height { get; }
 
-    public void Paint(Func<Vector2, Vector4> layer)
+    public void Paint(Func<Vector2, Vector4> layer) => Paint(layer, 0, 0, Width, Height);
+
+    // Paints only the pixels from (left, top) up to but not including (right, bottom), for layers
+    // that are known to be empty elsewhere.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Paint(Func<Vector2, Vector4> layer, int left, int top, int right, int bottom)
     {
-        for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
+        int x0 = Math.Max(left, 0), x1 = Math.Min(right, Width);
+        int y0 = Math.Max(top, 0), y1 = Math.Min(bottom, Height);
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
         {
             ref var dst = ref pixels[y * Width + x];
             dst = Over(layer(new Vector2(x + 0.5f, y + 0.5f)), dst);
@@ -33,15 +41,13 @@ internal sealed class PixelCanvas
     {
         var result = new Color32[pixels.Length];
         for (var i = 0; i < pixels.Length; i++)
-        {
-            var p = Vector4.Clamp(pixels[i], Vector4.Zero, Vector4.One) * 255f;
-            result[i] = new Color32((byte)MathF.Round(p.X), (byte)MathF.Round(p.Y), (byte)MathF.Round(p.Z), (byte)MathF.Round(p.W));
-        }
+            result[i] = Shade.ToColor32(pixels[i]);
         return new Sprite(name, Width, Height, result, border);
     }
 
     // Straight-alpha "over". Where nothing has been painted yet the layer's colour is kept even at
-    // zero coverage, so linear filtering at a shape's edge blends towards its own colour, not black.
+    // zero coverage, so the transparent pixels around a shape carry its colour rather than black.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector4 Over(Vector4 src, Vector4 dst)
     {
         var alpha = src.W + dst.W * (1f - src.W);
