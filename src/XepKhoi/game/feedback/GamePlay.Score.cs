@@ -35,7 +35,6 @@ public sealed partial class GamePlay
         {
             Runtime.Log.Info("bat dau xuat hien shape dac biet");
             _isTriggerShowSpecialPieces = true;
-            CallLater("ShowTextSpecial", 3.5f);
         }
     }
 
