@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
 using XepKhoi.Desktop.Audio;
 using XepKhoi.Desktop.Fonts;
@@ -24,11 +25,17 @@ if (options.ShowHelp)
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
-    var font = FontLocator.Load(options.FontPath);
+    using var font = FontLocator.Load(options.FontPath);
     AudioDriverSetup.Apply();
-    using var game = new XepKhoiGame(options, font);
+    using var game = OpenWindow(options, font);
     game.Run();
     return 0;
+}
+catch (NoSuitableGraphicsDeviceException e)
+{
+    Console.Error.WriteLine($"xepkhoi: cannot open a window: {e.Message}");
+    if (options.ForceLog) Console.Error.WriteLine(e);
+    return 1;
 }
 catch (FatalError e)
 {
@@ -41,4 +48,17 @@ catch (Exception e)
     Console.Error.WriteLine($"xepkhoi: the game stopped: {e.Message}");
     if (options.ForceLog) Console.Error.WriteLine(e);
     return 1;
+}
+
+// MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
+static XepKhoiGame OpenWindow(DesktopOptions options, FontStashSharp.FontSystem font)
+{
+    try
+    {
+        return new XepKhoiGame(options, font);
+    }
+    catch (Exception e) when (e is not FatalError)
+    {
+        throw new FatalError($"cannot open a window: {e.Message}", e);
+    }
 }

@@ -14,21 +14,12 @@ public interface IAudioVoice
     void Stop();
 }
 
-/// <summary>An output that plays nothing; used when there is no sound device. Remembers what it was asked to play.</summary>
+/// <summary>An output that plays nothing; used when there is no sound device.</summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
-    private readonly List<string> _played = new();
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop) => new SilentVoice();
 
-    /// <summary>Names of the clips started, in order.</summary>
-    public IReadOnlyList<string> Played => _played;
-
-    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
-    {
-        _played.Add(clip.Name);
-        return new SilentVoice();
-    }
-
-    private sealed class SilentVoice : IAudioVoice
+    internal sealed class SilentVoice : IAudioVoice
     {
         public float Volume { set { } }
         public bool IsPlaying { get; private set; } = true;

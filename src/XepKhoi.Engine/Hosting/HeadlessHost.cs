@@ -16,7 +16,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(int seed = 1, string? preferencesPath = null, int screenWidth = 720, int screenHeight = 1280)
     {
-        Audio = new SilentAudioOutput();
+        Audio = new RecordingAudioOutput();
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
@@ -30,7 +30,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public Runtime Runtime { get; }
-    public SilentAudioOutput Audio { get; }
+    public RecordingAudioOutput Audio { get; }
     public IReadOnlyList<(LogLevel level, string line)> LogLines => _log;
     public IEnumerable<string> LogText => _log.Select(l => l.line);
 

@@ -1,0 +1,107 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using FontStashSharp;
+
+namespace XepKhoi.Desktop.Fonts;
+
+/// <summary>
+/// Finds a font with Vietnamese letters: the --font option, then fontconfig, then the usual files on
+/// Linux, Windows and macOS. Bold faces come first because the game's type is bold.
+/// </summary>
+public static class FontLocator
+{
+    private static readonly string[] FontExtensions = [".ttf", ".otf", ".ttc"];
+
+    public static FontSystem Load(string? optionPath)
+    {
+        var path = optionPath ?? Find()
+            ?? throw new FatalError("no font found: install DejaVu Sans or Noto Sans, or name a .ttf file with --font FILE");
+        if (!File.Exists(path)) throw new FatalError($"the font file '{path}' was not found");
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FatalError($"the font '{path}' could not be read: {e.Message}", e);
+        }
+        if (FontFileCheck.Problem(data) is { } problem) throw new FatalError($"the font '{path}' cannot be used: {problem}");
+        var font = new FontSystem();
+        try
+        {
+            font.AddFont(data);
+        }
+        catch (Exception e)
+        {
+            font.Dispose();
+            throw new FatalError($"the font '{path}' could not be read: {e.Message}", e);
+        }
+        return font;
+    }
+
+    private static string? Find() =>
+        FromFontconfig("sans-serif:lang=vi:weight=bold")
+        ?? FromFontconfig("sans-serif:lang=vi")
+        ?? SystemPaths().FirstOrDefault(IsFontFile);
+
+    private static string? FromFontconfig(string pattern)
+    {
+        var start = new ProcessStartInfo("fc-match")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add("%{file}");
+        start.ArgumentList.Add(pattern);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                return null;
+            }
+            var path = output.Result.Trim();
+            return process.ExitCode == 0 && IsFontFile(path) ? path : null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            return null; // no fontconfig on this system
+        }
+    }
+
+    private static bool IsFontFile(string path) =>
+        path.Length > 0 && File.Exists(path) && FontExtensions.Contains(Path.GetExtension(path).ToLowerInvariant());
+
+    private static IEnumerable<string> SystemPaths()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var fonts = Path.Combine(Environment.GetEnvironmentVariable("WINDIR") ?? @"C:\Windows", "Fonts");
+            string[] files = ["segoeuib.ttf", "segoeui.ttf", "arialbd.ttf", "arial.ttf"];
+            return files.Select(f => Path.Combine(fonts, f));
+        }
+        if (OperatingSystem.IsMacOS())
+            return
+            [
+                "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf",
+                "/Library/Fonts/Arial Bold.ttf", "/Library/Fonts/Arial.ttf",
+            ];
+        return
+        [
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf",
+            "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+            "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf", "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+            "/usr/share/fonts/noto/NotoSans-Bold.ttf", "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+            "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+            "/usr/share/fonts/liberation/LiberationSans-Bold.ttf", "/usr/share/fonts/liberation/LiberationSans-Regular.ttf",
+        ];
+    }
+}

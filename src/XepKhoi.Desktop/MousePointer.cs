@@ -1,0 +1,34 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using XepKhoi.Desktop.Platform;
+using XepKhoi.Engine;
+
+namespace XepKhoi.Desktop;
+
+/// <summary>
+/// The mouse as the engine's pointer: the left button is the finger, the right one the secondary
+/// button, the position in back-buffer pixels (which differ from window points on high-density screens).
+/// </summary>
+public sealed class MousePointer
+{
+    private System.Numerics.Vector2 _position;
+
+    public PointerState Read(GameWindow window, bool windowFocused, int backBufferWidth, int backBufferHeight)
+    {
+        // A window without focus does not own the mouse: no presses, and a held button reads as
+        // released, so a drag that was going on ends instead of hanging.
+        if (!windowFocused) return new PointerState(_position, false, false);
+        var (x, y, left, right) = SdlNative.MouseInWindow() ?? FromMonoGame(window);
+        var client = window.ClientBounds;
+        _position = new System.Numerics.Vector2(
+            x * (float)backBufferWidth / Math.Max(1, client.Width),
+            y * (float)backBufferHeight / Math.Max(1, client.Height));
+        return new PointerState(_position, left, right);
+    }
+
+    private static (int, int, bool, bool) FromMonoGame(GameWindow window)
+    {
+        var mouse = Mouse.GetState(window);
+        return (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed);
+    }
+}

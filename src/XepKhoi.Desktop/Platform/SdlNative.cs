@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+
+namespace XepKhoi.Desktop.Platform;
+
+/// <summary>
+/// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
+/// (without task bars) and the mouse as SDL's window events left it. Read from the SDL library
+/// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
+/// </summary>
+public static class SdlNative
+{
+    private const uint LeftButton = 1 << 0, RightButton = 1 << 2;
+
+    private static readonly Lazy<IntPtr> Library = new(LoadLibrary);
+    private static readonly Lazy<GetCurrentVideoDriver?> CurrentVideoDriver = Function<GetCurrentVideoDriver>("SDL_GetCurrentVideoDriver");
+    private static readonly Lazy<GetWindowDisplayIndex?> WindowDisplayIndex = Function<GetWindowDisplayIndex>("SDL_GetWindowDisplayIndex");
+    private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
+    private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect
+    {
+        public int X, Y, W, H;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetCurrentVideoDriver();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetWindowDisplayIndex(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate uint GetMouseState(out int x, out int y);
+
+    /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
+    public static string? CurrentDriver() =>
+        CurrentVideoDriver.Value is { } driver ? Marshal.PtrToStringUTF8(driver()) : null;
+
+    /// <summary>Width and height of the usable area of the display showing the window.</summary>
+    public static (int Width, int Height)? UsableSize(IntPtr window)
+    {
+        if (WindowDisplayIndex.Value is not { } displayOf || DisplayUsableBounds.Value is not { } bounds) return null;
+        var display = Math.Max(0, displayOf(window));
+        return bounds(display, out var rect) == 0 && rect.W > 0 && rect.H > 0 ? (rect.W, rect.H) : null;
+    }
+
+    /// <summary>
+    /// The mouse over the focused window, in window points. MonoGame's own Mouse.GetState reads SDL's
+    /// global mouse state, which on X11 only moves with XInput2 raw events; synthetic input (xdotool
+    /// under Xvfb) sends none, and the pointer would seem frozen while a button is held.
+    /// </summary>
+    public static (int X, int Y, bool Left, bool Right)? MouseInWindow()
+    {
+        if (MouseState.Value is not { } read) return null;
+        var buttons = read(out var x, out var y);
+        return (x, y, (buttons & LeftButton) != 0, (buttons & RightButton) != 0);
+    }
+
+    private static Lazy<T?> Function<T>(string name) where T : Delegate => new(() =>
+    {
+        var library = Library.Value;
+        return library != IntPtr.Zero && NativeLibrary.TryGetExport(library, name, out var address)
+            ? Marshal.GetDelegateForFunctionPointer<T>(address)
+            : null;
+    });
+
+    // The same names MonoGame's DesktopGL build loads; the library is already in the process by then.
+    private static IntPtr LoadLibrary()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
+            : OperatingSystem.IsMacOS() ? ["libSDL2.dylib", "libSDL2-2.0.0.dylib"]
+            : ["libSDL2-2.0.so.0", "libSDL2.so"];
+        foreach (var name in names)
+            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var handle))
+                return handle;
+        return IntPtr.Zero;
+    }
+}

@@ -1,0 +1,10 @@
+namespace XepKhoi.Desktop.Rendering;
+
+/// <summary>The four edges of an axis-aligned rectangle: in local units (y up) or in texture coordinates (v down).</summary>
+public readonly record struct Box(float Left, float Top, float Right, float Bottom)
+{
+    public static readonly Box FullTexture = new(0, 0, 1, 1);
+
+    /// <summary>A rectangle of the given size centred on the origin, y up.</summary>
+    public static Box Centred(float width, float height) => new(-width / 2, height / 2, width / 2, -height / 2);
+}

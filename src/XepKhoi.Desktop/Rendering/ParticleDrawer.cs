@@ -1,0 +1,33 @@
+using XepKhoi.Engine;
+using Matrix4x4 = System.Numerics.Matrix4x4;
+
+namespace XepKhoi.Desktop.Rendering;
+
+/// <summary>
+/// Draws each live particle as its system's sprite (or a soft dot), at its position, size and spin in
+/// the system object's local space, so moving or scaling the object moves or scales the whole burst.
+/// </summary>
+public sealed class ParticleDrawer(QuadBatch batch, SpriteTextures textures)
+{
+    public void Draw(ParticleSystem system, in Matrix4x4 worldToScreen)
+    {
+        if (system.Particles.Count == 0) return;
+        var toScreen = system.Owner.WorldMatrix * worldToScreen;
+        var sprite = system.Sprite;
+        var texture = sprite == null ? textures.SoftDot : textures.For(sprite);
+        // The size is the particle's longer side; a sprite that is not square keeps its shape.
+        var longer = sprite == null ? 1f : Math.Max(sprite.Width, sprite.Height);
+        var aspectX = sprite == null ? 1f : sprite.Width / longer;
+        var aspectY = sprite == null ? 1f : sprite.Height / longer;
+        foreach (var particle in system.Particles)
+        {
+            var size = system.SizeOf(particle);
+            var color = Premultiplied.From(system.ColorOf(particle));
+            if (size <= 0 || color.A == 0) continue;
+            var place = Matrix4x4.CreateRotationZ(particle.Rotation * (MathF.PI / 180f))
+                * Matrix4x4.CreateTranslation(particle.Position.X, particle.Position.Y, 0)
+                * toScreen;
+            batch.Draw(texture, place, Box.Centred(size * aspectX, size * aspectY), Box.FullTexture, color);
+        }
+    }
+}

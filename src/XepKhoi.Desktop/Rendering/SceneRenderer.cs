@@ -1,0 +1,62 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using XepKhoi.Engine;
+
+namespace XepKhoi.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the scene as the main camera sees it: the background, then the engine's draw
+/// list in order. Drawing only reads the scene; the runtime is told so for the length of it.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatch _batch;
+    private readonly SpriteTextures _textures;
+    private readonly ImageDrawer _images;
+    private readonly TextDrawer _text;
+    private readonly ParticleDrawer _particles;
+
+    public SceneRenderer(GraphicsDevice device, FontSystem fonts)
+    {
+        _device = device;
+        _batch = new QuadBatch(device);
+        _textures = new SpriteTextures(device);
+        _images = new ImageDrawer(_batch, _textures);
+        _text = new TextDrawer(_batch, fonts);
+        _particles = new ParticleDrawer(_batch, _textures);
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        var camera = runtime.MainCamera;
+        _device.Clear(camera == null ? Microsoft.Xna.Framework.Color.Black : Premultiplied.From(camera.Background));
+        if (camera == null) return;
+        var worldToScreen = camera.WorldToScreenMatrix();
+        runtime.BeginDraw();
+        try
+        {
+            _batch.Begin();
+            foreach (var item in DrawList.Build(runtime))
+            {
+                switch (item)
+                {
+                    case Image image: _images.Draw(image, worldToScreen); break;
+                    case TextLabel label: _text.Draw(label, worldToScreen); break;
+                    case ParticleSystem particles: _particles.Draw(particles, worldToScreen); break;
+                }
+            }
+            _batch.End();
+        }
+        finally
+        {
+            runtime.EndDraw();
+        }
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _textures.Dispose();
+    }
+}
