@@ -45,7 +45,8 @@ public sealed class AnimationClip
 
     internal void Evaluate(float time)
     {
-        var t = Loop && Length > 0 ? time % Length : Math.Min(time, Length);
+        // Frame times add up with float error; a clip at (almost) its end shows its end values.
+        var t = Loop && Length > 0 ? time % Length : time + 1e-5f >= Length ? Length : time;
         foreach (var track in _tracks) track(t);
     }
 

@@ -3,7 +3,7 @@ namespace XepKhoi.Engine;
 /// <summary>
 /// One layer of named states, each playing a clip, with transitions taken on a trigger, on a
 /// boolean parameter's value, or when the current clip has ended. Evaluated in its per-frame call:
-/// at most one transition per frame, then the current clip is applied at the state's time.
+/// the current clip is applied at the state's time, then at most one transition is taken.
 /// A trigger stays set until a transition uses it.
 /// </summary>
 public sealed class AnimationStateMachine : Component
@@ -47,6 +47,9 @@ public sealed class AnimationStateMachine : Component
         if (CurrentStateName == "") return;
         if (_entered) _stateTime += Runtime.Clock.DeltaTime;
         _entered = true;
+        // The clip is applied before leaving its state, so that a state left when its clip ends
+        // leaves the clip's last values behind.
+        _states[CurrentStateName]?.Evaluate(_stateTime);
         foreach (var t in _transitions)
         {
             if (t.From != null && t.From != CurrentStateName) continue;
@@ -55,9 +58,9 @@ public sealed class AnimationStateMachine : Component
             if (t.Trigger != null) _triggers.Remove(t.Trigger);
             CurrentStateName = t.To;
             _stateTime = 0;
+            _states[CurrentStateName]?.Evaluate(0);
             break;
         }
-        _states[CurrentStateName]?.Evaluate(_stateTime);
     }
 
     private bool Holds(Transition t)

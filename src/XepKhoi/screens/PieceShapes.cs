@@ -19,8 +19,8 @@ public static class PieceShapes
         "XX/.X",            // Piece_3_d
         "X./XX",            // Piece_3_e
         ".X/XX",            // Piece_3_f
-        "X.X",              // Piece_3_g  (the two gapped lines: only six connected triples exist)
-        "X/./X",            // Piece_3_h
+        "XX.X",             // Piece_3_g  (only six connected triples exist: these two are lines with a gap)
+        "X/X/./X",          // Piece_3_h
         "XXXX",             // Piece_4_a
         "X/X/X/X",          // Piece_4_b
         "XX/XX",            // Piece_4_c

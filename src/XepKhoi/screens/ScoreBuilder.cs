@@ -44,9 +44,9 @@ public static class ScoreBuilder
             .AnimateSwitch(on => main.Owner.SetActive(on), (0, true))
             .AnimateSwitch(on => helper.Owner.SetActive(on), (0, true), (SwapTime, false))
             .AnimateFloat(y => SetY(helper.Owner, y), (0, 0), (SwapTime, direction * Slide))
-            .AnimateFloat(a => helper.Color = helper.Color.WithAlpha((byte)a), (0, 255), (SwapTime * 0.8f, 0))
+            .AnimateFloat(a => helper.Color = helper.Color.WithAlpha((byte)MathF.Round(a)), (0, 255), (SwapTime * 0.8f, 0))
             .AnimateFloat(y => SetY(main.Owner, y), (0, -direction * Slide), (SwapTime, 0))
-            .AnimateFloat(a => main.Color = main.Color.WithAlpha((byte)a), (0, 0), (SwapTime, 255))
+            .AnimateFloat(a => main.Color = main.Color.WithAlpha((byte)MathF.Round(a)), (0, 0), (SwapTime, 255))
             .AnimateFloat(s => main.Owner.LocalScale = new Vector3(s), (0, 0.8f), (SwapTime * 0.6f, 1.12f), (SwapTime, 1f));
     }
 
