@@ -33,7 +33,11 @@ public static class DesktopProcess
     }
 
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
-    public static DesktopRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+    public static DesktopRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null) =>
+        Start(arguments, environment).WaitForExit(timeout);
+
+    /// <summary>Starts the executable and returns at once, for tests that act on the window while it runs.</summary>
+    public static RunningDesktop Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -48,18 +52,41 @@ public static class DesktopProcess
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
+        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
+        return new RunningDesktop(process, string.Join(' ', start.ArgumentList.Skip(1)));
+    }
+}
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
+/// <summary>A run of the executable in progress; its output is read as it comes so that it never blocks.</summary>
+public sealed class RunningDesktop
+{
+    private readonly Process _process;
+    private readonly string _commandLine;
+    private readonly Task<string> _output;
+    private readonly Task<string> _error;
+
+    internal RunningDesktop(Process process, string commandLine)
+    {
+        _process = process;
+        _commandLine = commandLine;
+        _output = process.StandardOutput.ReadToEndAsync();
+        _error = process.StandardError.ReadToEndAsync();
+    }
+
+    public int ProcessId => _process.Id;
+
+    /// <summary>Waits for the exit; a run still going after the timeout (default 120 s) is killed and fails the test.</summary>
+    public DesktopRun WaitForExit(TimeSpan? timeout = null)
+    {
+        using var process = _process;
         var limit = timeout ?? TimeSpan.FromSeconds(120);
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"XepKhoi.Desktop {string.Join(' ', start.ArgumentList.Skip(1))} was still running after {limit.TotalSeconds} s.\n{error.Result}");
+            throw new TimeoutException($"XepKhoi.Desktop {_commandLine} was still running after {limit.TotalSeconds} s.\n{_error.Result}");
         }
         process.WaitForExit(); // lets the output readers finish
-        return new DesktopRun(process.ExitCode, output.Result, error.Result);
+        return new DesktopRun(process.ExitCode, _output.Result, _error.Result);
     }
 }
