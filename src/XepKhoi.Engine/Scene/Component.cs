@@ -10,19 +10,14 @@ namespace XepKhoi.Engine;
 public abstract class Component
 {
     private SceneObject? _owner;
-    private bool _enabled = true;
 
     public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Runtime Runtime => Owner.Runtime;
 
-    public bool Enabled
-    {
-        get => _enabled;
-        set => _enabled = value;
-    }
+    public bool Enabled { get; set; } = true;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Owner.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && Owner.ActiveInHierarchy;
 
     public bool IsDestroyed { get; private set; }
     internal bool Created { get; set; }

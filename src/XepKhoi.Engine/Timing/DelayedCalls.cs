@@ -26,6 +26,7 @@ public sealed class DelayedCalls
 
     internal void RunDue()
     {
+        if (_pending.Count == 0) return;
         var now = _runtime.Clock.Time + Clock.Tolerance;
         var due = _pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
         if (due.Count == 0) return;

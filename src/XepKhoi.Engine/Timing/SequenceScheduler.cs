@@ -42,6 +42,7 @@ public sealed class SequenceScheduler
 
     internal void RunEndOfFrame()
     {
+        if (_running.Count == 0) return;
         var waiting = _running.Where(s => s.IsRunning && s.Current is Wait.EndOfFrameWait).ToList();
         foreach (var s in waiting)
             if (s.IsRunning) Advance(s);

@@ -28,7 +28,7 @@ public static class GamePlayScreen
 
         var highScore = ScoreBuilder.BuildHighScore(canvas, art);
         var score = ScoreBuilder.BuildScore(canvas, art);
-        var board = BoardBuilder.Build(canvas, art);
+        BoardBuilder.Build(canvas, art);
 
         var slots = Node(canvas, "Slots", 0, BoardLayout.SlotY);
         var slot1 = Node(slots, "Slot 1", -BoardLayout.SlotSpacing);
@@ -57,6 +57,5 @@ public static class GamePlayScreen
         play._camera = camera;
         play._managerPoint = score;
         play._highestPoint_TmpTxt = highScore;
-        _ = board;
     }
 }

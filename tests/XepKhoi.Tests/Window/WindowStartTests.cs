@@ -9,7 +9,7 @@ public sealed class WindowStartTests : IDisposable
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
     [SkippableFact]
-    public void A_screenshot_run_saves_the_drawn_window_and_exits_cleanly()
+    public void AScreenshotRunSavesTheDrawnWindowAndExitsCleanly()
     {
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
         var shot = Path.Combine(_directory, "shot.png");
@@ -23,7 +23,7 @@ public sealed class WindowStartTests : IDisposable
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_with_zero()
+    public void HelpPrintsTheUsageAndExitsWithZero()
     {
         var run = DesktopProcess.Run(["--help"]);
 
@@ -40,7 +40,7 @@ public sealed class WindowStartTests : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--seed", "seven")]
     [InlineData("--data-dir")]
-    public void A_bad_command_line_is_one_line_on_stderr_and_exit_code_two(params string[] arguments)
+    public void ABadCommandLineIsOneLineOnStderrAndExitCodeTwo(params string[] arguments)
     {
         var run = DesktopProcess.Run(arguments);
 
@@ -51,7 +51,7 @@ public sealed class WindowStartTests : IDisposable
     }
 
     [SkippableFact]
-    public void Without_a_display_the_game_says_so_in_one_line_and_fails()
+    public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "only Linux finds its display through DISPLAY and WAYLAND_DISPLAY");
 
