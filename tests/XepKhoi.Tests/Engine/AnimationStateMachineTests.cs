@@ -1,0 +1,66 @@
+using XepKhoi.Engine;
+using Xunit;
+
+namespace XepKhoi.Tests.Engine;
+
+public sealed class AnimationStateMachineTests
+{
+    // "Pop" ramps a value from 0 to 10 over 0.3 s; "Idle" and "Faded" play nothing.
+    private static (HeadlessHost host, AnimationStateMachine machine, Func<float> value) Start()
+    {
+        var value = -1f;
+        AnimationStateMachine machine = null!;
+        var host = TestWorld.Start(runtime =>
+        {
+            machine = runtime.CreateObject("Animated").AddComponent<AnimationStateMachine>();
+            var pop = new AnimationClip("Pop", 0.3f).AnimateFloat(v => value = v, (0, 0), (0.3f, 10));
+            machine.AddState("Idle", null)
+                .AddState("Pop", pop)
+                .AddState("Faded", null)
+                .OnTrigger(null, "Go", "Pop")
+                .WhenClipEnds("Pop", "Idle")
+                .OnBool("Idle", "Fade", true, "Faded")
+                .OnBool("Faded", "Fade", false, "Idle");
+        });
+        host.Step();
+        return (host, machine, () => value);
+    }
+
+    [Fact]
+    public void ATriggerPlaysTheClipWhoseEndValuesStayWhenItsStateEnds()
+    {
+        var (host, machine, value) = Start();
+        using var _ = host;
+        Assert.Equal("Idle", machine.CurrentStateName);
+
+        machine.SetTrigger("Go");
+        host.Step();
+        Assert.Equal("Pop", machine.CurrentStateName);
+        Assert.False(machine.IsTriggerSet("Go")); // used up by the transition
+        Assert.Equal(0, value());
+
+        host.Step(4);
+        Assert.Equal(10 * 4 / 9f, value(), 3); // 4 frames of 1/30 s into 0.3 s
+        host.Step(5);
+        Assert.Equal("Idle", machine.CurrentStateName);
+        // The frame on which "Pop" ended still applied its clip, at its end.
+        Assert.Equal(10, value());
+    }
+
+    [Fact]
+    public void ABooleanParameterMovesBetweenStatesBothWays()
+    {
+        var (host, machine, _) = Start();
+        using var __ = host;
+
+        machine.SetBool("Fade", true);
+        host.Step();
+        Assert.Equal("Faded", machine.CurrentStateName);
+        host.Step(3);
+        Assert.Equal("Faded", machine.CurrentStateName);
+
+        machine.SetBool("Fade", false);
+        host.Step();
+        Assert.Equal("Idle", machine.CurrentStateName);
+    }
+}
