@@ -7,7 +7,6 @@ public sealed partial class Runtime
 {
     internal void AddRoot(SceneObject o) => _roots.Add(o);
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
-    internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
 
     internal void Register(Component c)
     {

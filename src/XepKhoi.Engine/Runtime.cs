@@ -169,12 +169,6 @@ public sealed partial class Runtime
     /// <summary>Keeps the object's root, with everything under it, through scene loads.</summary>
     public void MakePersistent(SceneObject target) => target.Root.IsPersistent = true;
 
-    public IEnumerable<T> FindComponents<T>() where T : class
-    {
-        foreach (var c in _components.ToArray())
-            if (c is T t && !c.IsDestroyed) yield return t;
-    }
-
     /// <summary>The object under a screen position: the topmost drawn image that takes presses.</summary>
     public SceneObject? HitTest(Vector2 screen)
     {

@@ -81,24 +81,10 @@ public sealed partial class SceneObject
         if (ActiveInHierarchy) Runtime.RunPendingCreations(this);
     }
 
-    public int SiblingIndex => Parent != null ? Parent._children.IndexOf(this) : Runtime.RootIndex(this);
-
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
             if (c is T t) return t;
-        return null;
-    }
-
-    public T? GetComponentInChildren<T>() where T : class
-    {
-        var own = GetComponent<T>();
-        if (own != null) return own;
-        foreach (var child in _children)
-        {
-            var found = child.GetComponentInChildren<T>();
-            if (found != null) return found;
-        }
         return null;
     }
 
@@ -122,13 +108,6 @@ public sealed partial class SceneObject
         foreach (var child in _children.ToArray())
             foreach (var o in child.SelfAndDescendants())
                 yield return o;
-    }
-
-    public SceneObject? FindChild(string name)
-    {
-        foreach (var c in _children)
-            if (c.Name == name) return c;
-        return null;
     }
 
     internal void MarkDestroyed()

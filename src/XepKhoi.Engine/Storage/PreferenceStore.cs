@@ -21,8 +21,6 @@ public sealed class PreferenceStore
         Load();
     }
 
-    public string? FilePath => _path;
-
     public int GetInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
 
     public bool HasKey(string key) => _values.ContainsKey(key);

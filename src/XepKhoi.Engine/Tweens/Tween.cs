@@ -31,7 +31,6 @@ public sealed class Tween
     public float Duration { get; }
     public float Delay { get; private set; }
     public int? Id { get; private set; }
-    public Easing Easing { get; private set; } = Easing.OutQuad;
 
     /// <summary>Waiting for its delay or playing: neither completed nor killed.</summary>
     public bool IsAlive { get; private set; } = true;
@@ -43,7 +42,6 @@ public sealed class Tween
 
     public Tween WithId(int id) { Id = id; return this; }
     public Tween WithDelay(float seconds) { Delay = seconds; return this; }
-    public Tween WithEasing(Easing easing) { Easing = easing; return this; }
     public Tween OnComplete(Action callback) { _onComplete += callback; return this; }
 
     internal Vector3 Read() => Property == TweenProperty.LocalScale ? Target.LocalScale : Target.Position;

@@ -42,6 +42,9 @@ public sealed class TweenService
             if (t.Target == target) t.Kill();
     }
 
+    // The one easing: quick start, gentle stop.
+    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
+
     private Tween Add(Tween tween)
     {
         _tweens.Add(tween);
@@ -74,8 +77,7 @@ public sealed class TweenService
             }
             else
             {
-                var eased = EasingCurves.Apply(t.Easing, (float)progress);
-                t.Write(Vector3.Lerp(t.Start, t.End, eased));
+                t.Write(Vector3.Lerp(t.Start, t.End, EaseOut((float)progress)));
             }
         }
         _tweens.RemoveAll(t => !t.IsAlive);

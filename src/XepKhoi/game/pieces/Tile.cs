@@ -21,21 +21,15 @@ public sealed partial class Tile : Component
     public List<Tile> _listTileChangeColor = new();
     public RayHit? hit;
 
-    // The images are looked up at creation as well as on the first frame: the deal colours a piece
-    // in the same frame it is copied, before any first-frame call.
-    protected override void OnCreated() => FindImages();
-
-    protected override void OnFirstFrame()
-    {
-        _beginLocalPosition = Owner.LocalPosition;
-        FindImages();
-    }
-
-    private void FindImages()
+    // The images are looked up at creation, not on the first frame: the deal colours a piece in the
+    // same frame it is copied, before any first-frame call.
+    protected override void OnCreated()
     {
         _image = Owner.GetComponent<Image>()!;
         _imageShadowTile = shadowTile.GetComponent<Image>()!;
     }
+
+    protected override void OnFirstFrame() => _beginLocalPosition = Owner.LocalPosition;
 
     public void SetColor(int numColor) => _image.Sprite = GamePlay.instance.listColorBlock[numColor];
 
