@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using XepKhoi;
 using XepKhoi.Engine;
 
+namespace XepKhoi.Bench;
+
 /// <summary>What one frame of the gameplay screen costs: idle, and with a piece being dragged over the board.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks

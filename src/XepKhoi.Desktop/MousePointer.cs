@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
-using XepKhoi.Desktop.Platform;
 using XepKhoi.Engine;
 
 namespace XepKhoi.Desktop;

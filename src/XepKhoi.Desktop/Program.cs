@@ -1,8 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
-using XepKhoi.Desktop.Audio;
-using XepKhoi.Desktop.Fonts;
-using XepKhoi.Desktop.Platform;
 
 // Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong.
 DesktopOptions options;

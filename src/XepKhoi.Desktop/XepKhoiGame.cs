@@ -1,9 +1,6 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
-using XepKhoi.Desktop.Audio;
-using XepKhoi.Desktop.Platform;
-using XepKhoi.Desktop.Rendering;
 using XepKhoi.Engine;
 
 namespace XepKhoi.Desktop;

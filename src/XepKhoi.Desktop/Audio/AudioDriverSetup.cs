@@ -1,6 +1,5 @@
-using XepKhoi.Desktop.Platform;
 
-namespace XepKhoi.Desktop.Audio;
+namespace XepKhoi.Desktop;
 
 /// <summary>Chooses OpenAL Soft's back ends before MonoGame starts it.</summary>
 public static class AudioDriverSetup

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
 using XepKhoi.Engine;
 
-namespace XepKhoi.Desktop.Audio;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Plays clips through MonoGame's sound effects. The runtime is given its output once, at construction,

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace XepKhoi.Desktop.Fonts;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// The font rasterizer reads the file with raw pointers and trusts its tables, so a file that is not

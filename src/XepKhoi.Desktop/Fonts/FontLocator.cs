@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using FontStashSharp;
 
-namespace XepKhoi.Desktop.Fonts;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Finds a font with Vietnamese letters: the --font option, then fontconfig, then the usual files on

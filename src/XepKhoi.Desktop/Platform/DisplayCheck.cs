@@ -1,4 +1,4 @@
-namespace XepKhoi.Desktop.Platform;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Without a display SDL quietly falls back to an invisible off-screen window, and the game would run

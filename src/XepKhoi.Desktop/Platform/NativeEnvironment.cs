@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace XepKhoi.Desktop.Platform;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Sets environment variables that native libraries read. On Linux and macOS .NET keeps its own copy

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace XepKhoi.Desktop.Platform;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display

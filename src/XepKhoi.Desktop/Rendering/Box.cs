@@ -1,4 +1,4 @@
-namespace XepKhoi.Desktop.Rendering;
+namespace XepKhoi.Desktop;
 
 /// <summary>The four edges of an axis-aligned rectangle: in local units (y up) or in texture coordinates (v down).</summary>
 public readonly record struct Box(float Left, float Top, float Right, float Bottom)

@@ -1,7 +1,7 @@
 using XepKhoi.Engine;
 using Matrix4x4 = System.Numerics.Matrix4x4;
 
-namespace XepKhoi.Desktop.Rendering;
+namespace XepKhoi.Desktop;
 
 /// <summary>Draws an image: its sprite (or a plain rectangle of its tint) stretched over its rectangle.</summary>
 public sealed class ImageDrawer(QuadBatch batch, SpriteTextures textures)

@@ -1,7 +1,7 @@
 using XepKhoi.Engine;
 using Matrix4x4 = System.Numerics.Matrix4x4;
 
-namespace XepKhoi.Desktop.Rendering;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Draws each live particle as its system's sprite (or a soft dot), at its position, size and spin in

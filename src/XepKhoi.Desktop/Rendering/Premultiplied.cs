@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using XepKhoi.Engine;
 
-namespace XepKhoi.Desktop.Rendering;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// The engine's colours are straight alpha; everything on the GPU is premultiplied, so that linear

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Matrix4x4 = System.Numerics.Matrix4x4;
 
-namespace XepKhoi.Desktop.Rendering;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Draws textured, coloured quads in screen pixels, in the order given. Everything the renderer draws

@@ -2,7 +2,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Engine;
 
-namespace XepKhoi.Desktop.Rendering;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Draws one frame of the scene as the main camera sees it: the background, then the engine's draw

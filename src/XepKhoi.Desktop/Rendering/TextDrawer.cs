@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Engine;
 using Matrix4x4 = System.Numerics.Matrix4x4;
 
-namespace XepKhoi.Desktop.Rendering;
+namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Draws a text label with FontStashSharp. The glyphs are laid out in font pixels, then each glyph's

@@ -1,7 +1,7 @@
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests.Engine;
+namespace XepKhoi.Tests;
 
 public sealed class DelayedCallTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests.Engine;
+namespace XepKhoi.Tests;
 
 public sealed class PointerDispatchTests
 {

@@ -1,6 +1,6 @@
 using XepKhoi.Engine;
 
-namespace XepKhoi.Tests.Engine;
+namespace XepKhoi.Tests;
 
 // Notes each lifecycle call it gets in a shared journal, as "<object>: <call>".
 internal sealed class Recorder(List<string> journal) : Component

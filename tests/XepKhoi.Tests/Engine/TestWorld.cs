@@ -2,7 +2,7 @@ using System.Numerics;
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests.Engine;
+namespace XepKhoi.Tests;
 
 // A headless engine holding one small scene. Its main camera sits at z -10 with an orthographic
 // size of 6.4, so on the 720 × 1280 screen one world unit is 100 pixels and the world origin is

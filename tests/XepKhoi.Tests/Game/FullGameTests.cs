@@ -1,7 +1,7 @@
 using System.Numerics;
 using Xunit;
 
-namespace XepKhoi.Tests.Game;
+namespace XepKhoi.Tests;
 
 // A whole game on Hard, played by a greedy player through the real pointer path: it drops the first
 // waiting piece that fits at the first free cell where it fits, until the game is over.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Xunit;
 using XepKhoi.Engine;
 
-namespace XepKhoi.Tests.Game;
+namespace XepKhoi.Tests;
 
 /// <summary>
 /// The real gameplay screen on the headless host, with the moves a test needs: occupy cells as earlier

@@ -2,7 +2,7 @@ using System.Numerics;
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests.Game;
+namespace XepKhoi.Tests;
 
 /// <summary>What the drag tests look at: where a tile is on screen, and a piece back in its waiting look.</summary>
 internal static class PieceLooks

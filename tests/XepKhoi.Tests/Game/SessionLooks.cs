@@ -1,7 +1,7 @@
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests.Game;
+namespace XepKhoi.Tests;
 
 /// <summary>
 /// What the line-clearing, score and end-of-game tests need beyond <see cref="GameSession"/>: a board

@@ -1,0 +1,26 @@
+namespace XepKhoi;
+
+/// <summary>
+/// Where things sit on the gameplay screen, in design pixels: the design area is 720 × 1280 with
+/// the origin at its centre and y up; the canvas maps 100 design pixels to one world unit.
+/// </summary>
+public static class BoardLayout
+{
+    public const float DesignWidth = 720;
+    public const float DesignHeight = 1280;
+    public const float PixelsPerUnit = 100;
+
+    public const float CellPitch = 80;
+    public const float BoardCentreY = 100;
+    public const float BoardPanelSize = CellPitch * TileRegion.Size + 36;
+
+    public const float SlotY = -430;
+    public const float SlotSpacing = 235;
+
+    public const float ScoreY = 505;
+    public const float HighScoreY = 590;
+
+    /// <summary>The local position of a cell inside the board, row 0 at the top.</summary>
+    public static System.Numerics.Vector3 CellPosition(int row, int col) =>
+        new((col - (TileRegion.Size - 1) / 2f) * CellPitch, ((TileRegion.Size - 1) / 2f - row) * CellPitch, 0);
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using XepKhoi.Engine;
+using static XepKhoi.UiFactory;
+
+namespace XepKhoi;
+
+/// <summary>The centre text, the closing sequence's charge and explosion effects, and the play-again control.</summary>
+public static class EndOfGameBuilder
+{
+    public static TextLabel BuildCentreText(SceneObject canvas, Art art)
+    {
+        var backdrop = Picture(canvas, "TextBackdrop", art.Panel, 620, 150, new Color32(24, 14, 64, 210), 0, BoardLayout.BoardCentreY).Owner;
+        var label = Label(backdrop, "Text", "", 64, 600, 150, Palette.Gold);
+        label.Outline = new Color32(60, 20, 0, 255);
+        label.Owner.SetActive(false);
+        backdrop.SetActive(false);
+        return label;
+    }
+
+    public static SceneObject BuildCharge(SceneObject effects, Art art)
+    {
+        var glow = Picture(effects, "Charge", art.Glow, 420, 420, new Color32(255, 170, 60, 200), 0, BoardLayout.BoardCentreY);
+        var pulse = glow.Owner.AddComponent<Pulse>();
+        pulse.Period = 0.35f;
+        glow.Owner.SetActive(false);
+        return glow.Owner;
+    }
+
+    /// <summary>The ring explosion. Its scale is set per ring (27 up to 90), so its particles are authored in units of about a third of a cell.</summary>
+    public static SceneObject BuildExplosion(SceneObject effects, Art art)
+    {
+        var o = Node(effects, "Explosion", 0, BoardLayout.BoardCentreY);
+        var particles = o.AddComponent<ParticleSystem>();
+        particles.Sprite = art.Star;
+        particles.BurstCount = 48;
+        particles.Lifetime = 0.7f;
+        particles.MinSpeed = 2.5f;
+        particles.MaxSpeed = 5f;
+        particles.StartSize = 1.3f;
+        particles.EndSize = 0.2f;
+        particles.StartColor = new Color32(255, 236, 160, 255);
+        particles.EndColor = new Color32(255, 90, 40, 0);
+        o.SetActive(false);
+        return o;
+    }
+
+    public static SceneObject BuildPlayAgain(SceneObject canvas, Art art)
+    {
+        var face = Picture(canvas, "PlayAgain", art.ButtonFace, 330, 120, new Color32(80, 200, 90, 255), 0, BoardLayout.SlotY);
+        face.TakesPresses = true;
+        var button = face.Owner.AddComponent<Button>();
+        button.AddClickAction(() => GamePlay.instance.OnTapChoiLai());
+        Picture(face.Owner, "Icon", art.IconReplay, 64, 64, null, -105, 0);
+        Label(face.Owner, "Text", "Chơi lại", 48, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
+        face.Owner.SetActive(false);
+        return face.Owner;
+    }
+}

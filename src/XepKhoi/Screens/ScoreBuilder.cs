@@ -1,0 +1,62 @@
+using System.Numerics;
+using XepKhoi.Engine;
+using static XepKhoi.UiFactory;
+
+namespace XepKhoi;
+
+/// <summary>The score label with its change animation and gain panel, and the high-score label.</summary>
+public static class ScoreBuilder
+{
+    private const float Slide = 40;
+    private const float SwapTime = 0.3f;
+
+    public static ManagerScore BuildScore(SceneObject canvas, Art art)
+    {
+        var root = Node(canvas, "Score", 0, BoardLayout.ScoreY);
+        var score = root.AddComponent<ManagerScore>();
+        score.text_TmpTxt = Label(root, "Text", "0", 84, 500, 100);
+        score.helperText_TmpTxt = Label(root, "HelperText", "", 84, 500, 100);
+        score.helperText_TmpTxt.Owner.SetActive(false);
+
+        var gainPanel = Picture(root, "GainPanel", art.Panel, 150, 56, new Color32(255, 200, 60, 235), 210, 20).Owner;
+        score.morePoint_TmpTxt = Label(gainPanel, "MorePoint", "", 34, 150, 56, new Color32(90, 40, 0, 255));
+        score.morePoint_TmpTxt.Outline = Color32.Transparent;
+        gainPanel.SetActive(false);
+
+        score.anim = root.AddComponent<AnimationStateMachine>();
+        var up = SwapClip("Increase", score, +1);
+        var down = SwapClip("Decrease", score, -1);
+        score.anim.AddState("Idle", null)
+            .AddState(ManagerScore.IncreaseTrigger, up)
+            .AddState(ManagerScore.IncreaseWithGainTrigger, up)
+            .AddState(ManagerScore.DecreaseTrigger, down);
+        foreach (var state in new[] { ManagerScore.IncreaseTrigger, ManagerScore.IncreaseWithGainTrigger, ManagerScore.DecreaseTrigger })
+            score.anim.OnTrigger(null, state, state).WhenClipEnds(state, "Idle");
+        return score;
+    }
+
+    /// <summary>The old total slides out and fades while the new one slides in; the main label is left shown.</summary>
+    private static AnimationClip SwapClip(string name, ManagerScore score, int direction)
+    {
+        var main = score.text_TmpTxt;
+        var helper = score.helperText_TmpTxt;
+        return new AnimationClip(name, SwapTime)
+            .AnimateSwitch(on => main.Owner.SetActive(on), (0, true))
+            .AnimateSwitch(on => helper.Owner.SetActive(on), (0, true), (SwapTime, false))
+            .AnimateFloat(y => SetY(helper.Owner, y), (0, 0), (SwapTime, direction * Slide))
+            .AnimateFloat(a => helper.Color = helper.Color.WithAlpha((byte)MathF.Round(a)), (0, 255), (SwapTime * 0.8f, 0))
+            .AnimateFloat(y => SetY(main.Owner, y), (0, -direction * Slide), (SwapTime, 0))
+            .AnimateFloat(a => main.Color = main.Color.WithAlpha((byte)MathF.Round(a)), (0, 0), (SwapTime, 255))
+            .AnimateFloat(s => main.Owner.LocalScale = new Vector3(s), (0, 0.8f), (SwapTime * 0.6f, 1.12f), (SwapTime, 1f));
+    }
+
+    private static void SetY(SceneObject o, float y) => o.LocalPosition = new Vector3(o.LocalPosition.X, y, o.LocalPosition.Z);
+
+    public static TextLabel BuildHighScore(SceneObject canvas, Art art)
+    {
+        var root = Node(canvas, "HighScore", 0, BoardLayout.HighScoreY);
+        Picture(root, "Backdrop", art.Panel, 250, 64, new Color32(20, 16, 60, 150));
+        Picture(root, "Crown", art.IconCrown, 48, 48, null, -85, 2);
+        return Label(root, "Value", "0", 40, 150, 64, Palette.Gold, TextAlignment.Left, 10, 0);
+    }
+}

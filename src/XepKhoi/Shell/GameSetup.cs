@@ -1,0 +1,20 @@
+using XepKhoi.Engine;
+
+namespace XepKhoi;
+
+/// <summary>Registers the game's scenes with a runtime; hosts then load <see cref="FirstScene"/>.</summary>
+public static class GameSetup
+{
+    public const string LobbyScene = "Lobby";
+    public const string GamePlayScene = "GamePlay";
+    public const string FirstScene = GamePlayScene;
+
+    public static void Register(Runtime runtime)
+    {
+        var art = new Art();
+        var pieceTemplates = PieceTemplates.Build(art);
+        // The lobby's screen is still to come; its number is taken so that the gameplay screen is 1.
+        runtime.Scenes.Register(LobbyScene, 0, _ => { });
+        runtime.Scenes.Register(GamePlayScene, 1, r => GamePlayScreen.Build(r, art, pieceTemplates));
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using XepKhoi.Engine;
+using Xunit;
+
+namespace XepKhoi.Tests;
+
+/// <summary>The real executable under a display: the board is drawn, and a real mouse drag places a piece.</summary>
+public sealed class BoardWindowTests : IDisposable
+{
+    private const int Seed = 3;
+    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-board-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [SkippableFact]
+    public void TheWindowShowsTheEightByEightBoardOfEmptyCells()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var shot = Path.Combine(_directory, "board.png");
+
+        var run = DesktopProcess.Run(Arguments(shot, frames: 10));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Load(shot);
+        using var scene = new WindowScene(Seed);
+        var cells = AllCells().Select(c => Sample(image, scene.CellCentre(c.row, c.col))).ToList();
+        var typical = cells[0];
+        // Every cell centre shows the same empty-cell look...
+        Assert.All(cells, c => Assert.True(Distance(c, typical) < 24, $"cell colour {c} differs from {typical}"));
+        // ...and the cells stand out from the backdrop below the board and from the edges between them.
+        var pitch = scene.CellCentre(7, 0).Y - scene.CellCentre(6, 0).Y;
+        var below = scene.CellCentre(7, 0) + new Vector2(0, 1.5f * pitch);
+        Assert.True(Distance(Sample(image, below), typical) > 24, "The board does not stand out from the backdrop.");
+        for (var col = 0; col < 7; col++)
+        {
+            var from = WindowScene.Pixel(scene.CellCentre(3, col));
+            var to = WindowScene.Pixel(scene.CellCentre(3, col + 1));
+            var strongest = Enumerable.Range(from.x, to.x - from.x).Max(x => Distance(image.Pixel(x, from.y), typical));
+            Assert.True(strongest > 20, $"No edge between cells (3, {col}) and (3, {col + 1}).");
+        }
+    }
+
+    [SkippableFact]
+    public void AMouseDragInTheWindowPutsAPieceOnTheBoard()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
+
+        // Rehearse the gesture headless to learn where the piece will land.
+        using var scene = new WindowScene(Seed);
+        var host = scene.Host;
+        var piece = GamePlay.instance.WaitingPiece(1)!;
+        var grab = WindowScene.Pixel(host.WorldToScreen(piece.tiles[0].Owner.Position));
+        host.Press(new Vector2(grab.x, grab.y));
+        host.StepSeconds(0.5f);
+        var offset = scene.CellCentre(3, 3) - host.WorldToScreen(piece.tiles[0].Owner.Position);
+        var drop = WindowScene.Pixel(new Vector2(grab.x, grab.y) + offset);
+        host.DragTo(new Vector2(drop.x, drop.y), steps: 10);
+        host.Step(5);
+        host.Release();
+        Assert.Equal(Piece.Status.OnBoard, piece.status);
+        var covered = piece.tiles.Select(t => TileRegion.instance.listStaticTile[t._indexStaticTile].posMatrix).ToList();
+
+        var shot = Path.Combine(_directory, "drag.png");
+        var game = DesktopProcess.Start(Arguments(shot, frames: 240));
+        XdoTool.Drag(game.ProcessId, grab, drop);
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Load(shot);
+        var empty = Sample(image, scene.CellCentre(0, 0));
+        foreach (var p in covered)
+        {
+            var colour = Sample(image, scene.CellCentre((int)p.X, (int)p.Y));
+            Assert.True(Distance(colour, empty) > 60, $"Cell {p} shows {colour}, much like an empty cell {empty}.");
+        }
+        Assert.True(Distance(Sample(image, new Vector2(grab.x, grab.y)), Sample(image, new Vector2(grab.x, grab.y - 120))) < 24,
+            "Slot 1 still shows a piece.");
+    }
+
+    private string[] Arguments(string shot, int frames) =>
+        ["--seed", Seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}", "--data-dir", _directory,
+         "--screenshot", shot, "--frames", frames.ToString()];
+
+    private static IEnumerable<(int row, int col)> AllCells() =>
+        Enumerable.Range(0, 64).Select(i => (i / 8, i % 8));
+
+    // The mean of a 5 × 5 patch, so that one pixel of sparkle does not decide.
+    private static Vector3 Sample(PngImage image, Vector2 centre)
+    {
+        var (cx, cy) = WindowScene.Pixel(centre);
+        var sum = Vector3.Zero;
+        for (var dy = -2; dy <= 2; dy++)
+            for (var dx = -2; dx <= 2; dx++)
+            {
+                var p = image.Pixel(cx + dx, cy + dy);
+                sum += new Vector3(p.R, p.G, p.B);
+            }
+        return sum / 25;
+    }
+
+    private static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+
+    private static float Distance(Color32 a, Vector3 b) => Vector3.Distance(new Vector3(a.R, a.G, a.B), b);
+}

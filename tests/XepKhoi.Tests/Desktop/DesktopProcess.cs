@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace XepKhoi.Tests;
+
+/// <summary>What a run of the desktop executable left behind.</summary>
+public sealed record DesktopRun(int ExitCode, string StandardOutput, string StandardError)
+{
+    public IReadOnlyList<string> ErrorLines =>
+        StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    public override string ToString() => $"exit code {ExitCode}\n--- stderr ---\n{StandardError}\n--- stdout ---\n{StandardOutput}";
+}
+
+/// <summary>
+/// Starts the real XepKhoi.Desktop executable (the build next to this test assembly's, named in its
+/// DesktopAssembly metadata) and waits for it to exit. A run that hangs is killed and fails the test.
+/// </summary>
+public static class DesktopProcess
+{
+    public const string NoDisplayReason = "no display: DISPLAY is unset; run the window tests under xvfb-run -a";
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string AssemblyPath
+    {
+        get
+        {
+            var path = typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Single(a => a.Key == "DesktopAssembly").Value!;
+            return File.Exists(path) ? Path.GetFullPath(path) : throw new FileNotFoundException("The desktop build is missing; build the solution first.", path);
+        }
+    }
+
+    /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
+    public static DesktopRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null) =>
+        Start(arguments, environment).WaitForExit(timeout);
+
+    /// <summary>Starts the executable and returns at once, for tests that act on the window while it runs.</summary>
+    public static RunningDesktop Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
+        return new RunningDesktop(process, string.Join(' ', start.ArgumentList.Skip(1)));
+    }
+}
+
+/// <summary>A run of the executable in progress; its output is read as it comes so that it never blocks.</summary>
+public sealed class RunningDesktop
+{
+    private readonly Process _process;
+    private readonly string _commandLine;
+    private readonly Task<string> _output;
+    private readonly Task<string> _error;
+
+    internal RunningDesktop(Process process, string commandLine)
+    {
+        _process = process;
+        _commandLine = commandLine;
+        _output = process.StandardOutput.ReadToEndAsync();
+        _error = process.StandardError.ReadToEndAsync();
+    }
+
+    public int ProcessId => _process.Id;
+
+    /// <summary>Waits for the exit; a run still going after the timeout (default 120 s) is killed and fails the test.</summary>
+    public DesktopRun WaitForExit(TimeSpan? timeout = null)
+    {
+        using var process = _process;
+        var limit = timeout ?? TimeSpan.FromSeconds(120);
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"XepKhoi.Desktop {_commandLine} was still running after {limit.TotalSeconds} s.\n{_error.Result}");
+        }
+        process.WaitForExit(); // lets the output readers finish
+        return new DesktopRun(process.ExitCode, _output.Result, _error.Result);
+    }
+}

@@ -1,0 +1,70 @@
+using Xunit;
+
+namespace XepKhoi.Tests;
+
+public sealed class WindowStartTests : IDisposable
+{
+    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [SkippableFact]
+    public void AScreenshotRunSavesTheDrawnWindowAndExitsCleanly()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var shot = Path.Combine(_directory, "shot.png");
+
+        var run = DesktopProcess.Run(["--screenshot", shot, "--frames", "10", "--size", "450x800", "--data-dir", _directory]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Load(shot);
+        Assert.Equal((450, 800), (image.Width, image.Height));
+        Assert.True(image.DistinctColourCount() > 1, "The screenshot is a single flat colour.");
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsWithZero()
+    {
+        var run = DesktopProcess.Run(["--help"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.StartsWith("Usage:", run.StandardOutput);
+        Assert.Contains("--screenshot FILE", run.StandardOutput);
+        Assert.Empty(run.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--size", "450")]
+    [InlineData("--size", "450x800x2")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seed", "seven")]
+    [InlineData("--data-dir")]
+    public void ABadCommandLineIsOneLineOnStderrAndExitCodeTwo(params string[] arguments)
+    {
+        var run = DesktopProcess.Run(arguments);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("xepkhoi: ", line);
+        Assert.Contains("--help", line);
+    }
+
+    [SkippableFact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux finds its display through DISPLAY and WAYLAND_DISPLAY");
+
+        var run = DesktopProcess.Run(["--data-dir", _directory], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = null,
+        });
+
+        Assert.True(run.ExitCode != 0, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("no display found", line);
+        Assert.DoesNotContain("   at ", run.StandardError);
+    }
+}

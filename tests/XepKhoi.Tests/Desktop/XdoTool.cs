@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace XepKhoi.Tests;
+
+/// <summary>A real mouse under the X display, through xdotool: the window gets what a player's hand would give it.</summary>
+public static class XdoTool
+{
+    public static bool IsInstalled => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
+
+    /// <summary>Waits for the process's window, then presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> and lets go.</summary>
+    public static void Drag(int processId, (int x, int y) from, (int x, int y) to)
+    {
+        var window = Run("search", "--sync", "--onlyvisible", "--pid", processId.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        Thread.Sleep(800); // let the game run its first frames
+        Run("mousemove", "--window", window, from.x.ToString(), from.y.ToString());
+        Thread.Sleep(200);
+        Run("mousedown", "1");
+        Thread.Sleep(500); // the lift takes 0.2 s
+        const int steps = 12;
+        for (var i = 1; i <= steps; i++)
+        {
+            var x = from.x + (to.x - from.x) * i / steps;
+            var y = from.y + (to.y - from.y) * i / steps;
+            Run("mousemove", "--window", window, x.ToString(), y.ToString());
+            Thread.Sleep(60);
+        }
+        Thread.Sleep(300);
+        Run("mouseup", "1");
+    }
+
+    private static string Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(30_000)) { process.Kill(); throw new TimeoutException($"xdotool {string.Join(' ', arguments)} hung."); }
+        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {process.StandardError.ReadToEnd()}");
+        return output;
+    }
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using XepKhoi.Engine;
+using Xunit;
+using static XepKhoi.Tests.PieceLooks;
+
+namespace XepKhoi.Tests;
+
+// Every move here goes through the real pointer path: hit test, pointer dispatch, the tiles'
+// forwarding to their piece, and the tiles' ray casts into the board.
+public sealed class DragDropTests : IDisposable
+{
+    private const string EndDragLine = "OnEndDrag on piece";
+    private const int Colour = 4;
+    private static readonly Color32 FitTint = new(255, 255, 255, 100);
+    private static readonly Color32 NoFitTint = new(92, 4, 2, 192);
+
+    private readonly GameSession _session = new();
+
+    public void Dispose() => _session.Dispose();
+
+    private HeadlessHost Host => _session.Host;
+    private GamePlay Play => _session.Play;
+    private TweenService Tweens => _session.Runtime.Tweens;
+    private List<Vector2> Free => _session.Board.GetListPosV2StaticTileAvail();
+    private Piece Put(int slot, GamePlay.TypePiece shape) => _session.PutInSlot(slot, shape, Colour);
+
+    private void AssertShadowOn(Tile tile, StaticTile cell, Sprite sprite, Color32 tint)
+    {
+        Assert.True(tile.shadowTile.ActiveSelf);
+        AssertNear(cell.Owner.Position, tile.shadowTile.Position);
+        Assert.Equal(cell.indexInList, tile._indexStaticTile);
+        Assert.Same(sprite, tile._imageShadowTile.Sprite);
+        Assert.Equal(tint, tile._imageShadowTile.Tint);
+    }
+
+    [Fact]
+    public void ATapLiftsThePieceAndItsReleaseSendsItBackToItsSlot()
+    {
+        var piece = Put(2, GamePlay.TypePiece.Piece_4_c);
+        var home = piece.Owner.Position;
+
+        Host.Press(_session.ScreenOfTile(piece));
+        Assert.Equal(Piece.Status.OnTween, piece.status);
+        Assert.True(Tweens.Exists(Piece.LiftTweenId));
+        Assert.Same(Play._containerDraggingPiece, piece.Owner.Parent);
+        Assert.Equal(home.Y + 0.28f, piece.Owner.Position.Y, 1e-4f);
+        Assert.All(piece.tiles, t => Assert.True(t.blurTile.ActiveSelf));
+
+        Host.Step();
+        Assert.InRange(piece.Owner.LocalScale.X, 1.31f, 2.99f);
+
+        Host.StepSeconds(0.3f); // still held, never moved
+        Assert.Equal(Piece.Status.OnTween, piece.status);
+        Assert.Equal(new Vector3(3), piece.Owner.LocalScale);
+        Assert.All(piece.tiles, t => Assert.Equal(new Vector3(0.8f), t.Owner.LocalScale));
+
+        Host.Release();
+        Assert.Equal(Piece.Status.OnBottom, piece.status);
+        Assert.True(Tweens.Exists(Piece.ReturnTweenId));
+
+        Host.StepSeconds(0.2f);
+        _session.AssertWaitingInSlot(piece, 2, home);
+        Assert.False(Tweens.Exists(Piece.ReturnTweenId));
+    }
+
+    [Fact]
+    public void AReleaseDuringTheLiftKillsItAndPutsThePieceBackAtOnce()
+    {
+        var piece = Put(2, GamePlay.TypePiece.Piece_4_c);
+        var home = piece.Owner.Position;
+
+        Host.Press(_session.ScreenOfTile(piece));
+        Host.Step();
+        Host.Release();
+
+        Assert.False(Tweens.Exists(Piece.LiftTweenId));
+        _session.AssertWaitingInSlot(piece, 2, home);
+
+        Host.StepSeconds(0.3f); // the killed growth never starts the tiles' shrinking
+        _session.AssertWaitingInSlot(piece, 2, home);
+    }
+
+    [Fact]
+    public void ADropOnFreeCellsPutsEveryTileOnItsCellAndHandsThePieceToTheBoard()
+    {
+        var piece = Put(1, GamePlay.TypePiece.Piece_3_c); // XX / X.
+        var cells = new[] { _session.Cell(2, 3), _session.Cell(2, 4), _session.Cell(3, 3) };
+        var freeBefore = Free.ToList();
+
+        _session.Grab(1);
+        _session.DragAnchorOver(piece, 2, 3);
+        Assert.Equal(Piece.Status.Dragging, piece.status);
+        for (var k = 0; k < 3; k++)
+            AssertShadowOn(piece.tiles[k], cells[k], Play.listColorBlock[Colour], FitTint);
+
+        Host.Release();
+
+        Assert.Equal(Piece.Status.OnBoard, piece.status);
+        Assert.Same(_session.Board.pieceContainer, piece.Owner.Parent);
+        Assert.Equal(1, _session.LogCount(EndDragLine));
+        for (var k = 0; k < 3; k++)
+        {
+            AssertNear(cells[k].Owner.Position, piece.tiles[k].Owner.Position);
+            Assert.Same(piece.tiles[k], cells[k].GetTileIsFilled());
+        }
+        Assert.Equal(freeBefore.Where(p => !cells.Any(c => c.posMatrix == p)), Free);
+
+        Host.StepSeconds(0.2f);
+        foreach (var tile in piece.tiles)
+        {
+            Assert.Equal(Vector3.One, tile.Owner.LocalScale);
+            Assert.Equal(Vector3.One, tile.shadowTile.LocalScale);
+            Assert.False(tile.shadowTile.ActiveSelf);
+            Assert.False(tile.blurTile.ActiveSelf);
+        }
+        for (var k = 0; k < 3; k++) AssertNear(cells[k].Owner.Position, piece.tiles[k].Owner.Position);
+    }
+
+    [Fact]
+    public void ADropDuringTheLiftKillsItSettingTheTilesToScaleOneAtOnce()
+    {
+        var piece = Put(1, GamePlay.TypePiece.Piece_1); // its tile sits on the piece's origin
+        var cell = _session.Cell(5, 2);
+
+        Host.Press(_session.ScreenOfTile(piece));
+        Host.MovePointer(_session.ScreenOf(cell.Owner.Position));
+        Host.Step();
+        Host.MovePointer(Host.Runtime.Input.Position + _session.ScreenOf(cell.Owner.Position) - _session.ScreenOfTile(piece));
+        Host.Step();
+        var grownSoFar = piece.Owner.LocalScale;
+        Assert.True(Tweens.Exists(Piece.LiftTweenId));
+
+        Host.Release();
+
+        Assert.False(Tweens.Exists(Piece.LiftTweenId));
+        Assert.Equal(Piece.Status.OnBoard, piece.status);
+        Assert.Same(piece.tiles[0], cell.GetTileIsFilled());
+        AssertNear(grownSoFar, piece.Owner.LocalScale); // kept through the move to the board
+        Assert.InRange(grownSoFar.X, 1.31f, 2.99f);
+        Assert.Equal(Vector3.One, piece.tiles[0].Owner.LocalScale);
+        Assert.Equal(Vector3.One, piece.tiles[0].shadowTile.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ATileOverAnOccupiedCellShowsTheOthersNoFitAndTheReleaseChangesNothing(int blocked)
+    {
+        var piece = Put(1, GamePlay.TypePiece.Piece_3_c); // XX / X.
+        var home = piece.Owner.Position;
+        var cells = new[] { (2, 3), (2, 4), (3, 3) };
+        _session.Occupy(cells[blocked]);
+        var picture = _session.BoardPicture();
+        var freeBefore = Free.ToList();
+
+        _session.Grab(1);
+        _session.DragAnchorOver(piece, 2, 3);
+
+        for (var k = 0; k < 3; k++)
+        {
+            var tile = piece.tiles[k];
+            if (k == blocked)
+            {
+                Assert.False(tile.shadowTile.ActiveSelf);
+                Assert.Equal(-1, tile._indexStaticTile);
+            }
+            else
+            {
+                AssertShadowOn(tile, _session.Cell(cells[k].Item1, cells[k].Item2), Play.whiteColorBlock, NoFitTint);
+            }
+            Assert.True(tile.blurTile.ActiveSelf);
+        }
+
+        Host.Release();
+        Assert.Equal(1, _session.LogCount(EndDragLine));
+        Host.StepSeconds(0.2f);
+
+        _session.AssertWaitingInSlot(piece, 1, home);
+        Assert.Equal(picture, _session.BoardPicture());
+        Assert.Equal(freeBefore, Free);
+    }
+
+    [Fact]
+    public void ATileOffTheBoardFailsTheStepAndKeepsTheCellItFoundBefore()
+    {
+        var piece = Put(3, GamePlay.TypePiece.Piece_3_a); // XXX
+        var home = piece.Owner.Position;
+        var picture = _session.BoardPicture();
+
+        _session.Grab(3);
+        _session.DragAnchorOver(piece, 0, 5);
+        for (var k = 0; k < 3; k++)
+            AssertShadowOn(piece.tiles[k], _session.Cell(0, 5 + k), Play.listColorBlock[Colour], FitTint);
+
+        _session.DragAnchorOver(piece, 0, 6); // the last tile now lies right of the board
+        AssertShadowOn(piece.tiles[0], _session.Cell(0, 6), Play.whiteColorBlock, NoFitTint);
+        AssertShadowOn(piece.tiles[1], _session.Cell(0, 7), Play.whiteColorBlock, NoFitTint);
+        Assert.Null(piece.tiles[2].hit);
+        Assert.False(piece.tiles[2].shadowTile.ActiveSelf);
+        Assert.Equal(7, piece.tiles[2]._indexStaticTile);
+
+        Host.Release();
+        Host.StepSeconds(0.2f);
+
+        _session.AssertWaitingInSlot(piece, 3, home);
+        Assert.Equal(picture, _session.BoardPicture());
+        _session.AssertFreeListMatchesCells();
+    }
+
+    [Fact]
+    public void APieceDraggedOverTheBoardAndOffItAgainIsRefused()
+    {
+        var piece = Put(1, GamePlay.TypePiece.Piece_4_c); // XX / XX
+        var home = piece.Owner.Position;
+        var freeBefore = Free.ToList();
+
+        _session.Grab(1);
+        _session.DragAnchorOver(piece, 3, 3);
+        var cells = new[] { _session.Cell(3, 3), _session.Cell(3, 4), _session.Cell(4, 3), _session.Cell(4, 4) };
+        for (var k = 0; k < 4; k++)
+            AssertShadowOn(piece.tiles[k], cells[k], Play.listColorBlock[Colour], FitTint);
+
+        _session.DragTileOver(piece, new Vector3(0, -3f, 0)); // between the board and the slots
+        Assert.All(piece.tiles, t => Assert.False(t.shadowTile.ActiveSelf));
+
+        Host.Release();
+        Assert.Equal(1, _session.LogCount(EndDragLine));
+        Host.StepSeconds(0.2f);
+
+        _session.AssertWaitingInSlot(piece, 1, home);
+        Assert.Equal(freeBefore, Free);
+    }
+
+    [Fact]
+    public void PressDragAndReleaseOnAPlacedPieceChangeNothing()
+    {
+        Put(1, GamePlay.TypePiece.Piece_4_c);
+        var piece = _session.Drop(1, 3, 3);
+        Host.StepSeconds(0.3f);
+        var placed = piece.tiles.Select(t => t.Owner.Position).ToList();
+        var picture = _session.BoardPicture();
+        var freeBefore = Free.ToList();
+
+        Host.Press(_session.ScreenOfTile(piece, 3));
+        Assert.False(Tweens.Exists(Piece.LiftTweenId));
+        Host.DragTo(Host.Runtime.Input.Position + new Vector2(120, 200), steps: 4);
+        Host.Release();
+        Host.StepSeconds(0.3f);
+
+        Assert.Equal(Piece.Status.OnBoard, piece.status);
+        Assert.Same(_session.Board.pieceContainer, piece.Owner.Parent);
+        Assert.Equal(placed, piece.tiles.Select(t => t.Owner.Position));
+        Assert.Equal(picture, _session.BoardPicture());
+        Assert.Equal(freeBefore, Free);
+        Assert.Equal(1, _session.LogCount(EndDragLine));
+    }
+}
