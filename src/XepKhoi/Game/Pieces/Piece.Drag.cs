@@ -90,13 +90,16 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
             return;
         }
         status = Status.OnBoard;
+        // Re-parented first: the re-parenting's float noise would move tiles already placed. Each
+        // tile goes onto its cell itself, not onto its shadow tile, which a lift still running has
+        // carried off the cell since the last drag step.
+        Owner.SetParent(TileRegion.instance.pieceContainer);
         foreach (var tile in tiles)
         {
-            tile.Owner.Position = tile.shadowTile.Position;
+            tile.Owner.Position = TileRegion.instance.listStaticTile[tile._indexStaticTile].Owner.Position;
             TileRegion.instance.SetStaticTileIsFilled(tile);
         }
         DOScaleWhenEndDrag();
-        Owner.SetParent(TileRegion.instance.pieceContainer);
         ActiveShadow(false);
         ActiveBlurTiles(false);
         CheckGetPoint();
@@ -121,6 +124,14 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
             Runtime.Tweens.ScaleTo(tile.Owner, Vector3.One, TweenDuration);
         }
     }
+
+    /// <summary>
+    /// Where a tile of this held piece lies once the lift has grown the piece to its held scale,
+    /// at which the tile pitch is the board's cell pitch. The drag step tests this place, so a step
+    /// taken while the piece is still growing finds the cells the drop will really cover.
+    /// </summary>
+    public Vector3 HeldPositionOf(Tile tile) =>
+        Owner.Parent!.TransformPoint(Owner.LocalPosition + tile.Owner.LocalPosition * HeldScale);
 
     private Vector3 PointerWorldPosition() => Runtime.MainCamera!.ScreenToWorld(Runtime.Input.Position);
 }

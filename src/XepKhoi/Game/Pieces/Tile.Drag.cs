@@ -17,16 +17,26 @@ public sealed partial class Tile : IPointerDownTarget, IDragTarget, IEndDragTarg
 
     private bool CanForward() => GamePlay.instance.IsJust1ClickMouse() && piece != null;
 
-    /// <summary>Casts a ray into the board under this tile; true when it found a free cell, which it then claims.</summary>
+    /// <summary>
+    /// Casts a ray into the board under this tile as it will lie once the piece is fully grown; true
+    /// when it found a free cell that no earlier tile of this step claimed, which it then claims.
+    /// </summary>
     public bool CheckMatching()
     {
-        hit = Runtime.Physics.Cast(Owner.Position, Owner.Forward);
+        hit = Runtime.Physics.Cast(piece.HeldPositionOf(this), Owner.Forward);
         if (hit == null || hit.Tag != BoardCellTag)
         {
             shadowTile.SetActive(false);
             return false;
         }
         var cell = hit.GetComponent<StaticTile>()!;
+        if (cell.isMarkByTileWhenDrag)
+        {
+            // Another tile of this step took the cell: two tiles must never share one.
+            shadowTile.SetActive(false);
+            _indexStaticTile = -1;
+            return false;
+        }
         if (cell.IsOccupied)
         {
             cell.isMarkByTileWhenDrag = false;
