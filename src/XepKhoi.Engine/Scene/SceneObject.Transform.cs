@@ -34,7 +34,11 @@ public sealed partial class SceneObject
         * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local to world; row vectors, so a point p maps to p * WorldMatrix.</summary>
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : ComposeWithParent(Parent.WorldMatrix);
+
+    // The one place where a local transform meets its parent's; setting a world position probes
+    // through it too, so what it settles on is exactly what the getter reads back.
+    private Matrix4x4 ComposeWithParent(Matrix4x4 parentWorld) => LocalMatrix * parentWorld;
 
     public Vector3 Position
     {
@@ -47,7 +51,53 @@ public sealed partial class SceneObject
         {
             if (Parent == null) { _localPosition = value; return; }
             _localPosition = Parent.InverseTransformPoint(value);
+            SettleOnExactWorldPosition(value);
         }
+    }
+
+    private const int MaxUlpSteps = 8;
+
+    // The inverse leaves float noise, so the world position read back can miss the one that was
+    // set by an ulp or two, and code that compares world positions for equality would then miss.
+    // Each local coordinate is stepped by single ulps around the inverse's answer, and a step is
+    // kept when more world coordinates then read back exactly. Where no local value gives the
+    // world value (a scale above 1 skips floats), the inverse's answer, the nearest, stays.
+    private void SettleOnExactWorldPosition(Vector3 target)
+    {
+        var parentWorld = Parent!.WorldMatrix;
+        var exact = ExactAxes(parentWorld, target);
+        for (var axis = 0; axis < 3 && exact < 3; axis++)
+        {
+            var start = _localPosition;
+            float up = start[axis], down = start[axis];
+            for (var step = 0; step < MaxUlpSteps; step++)
+            {
+                up = MathF.BitIncrement(up);
+                down = MathF.BitDecrement(down);
+                if (TryLocal(start.WithElement(axis, up), parentWorld, target, ref exact)
+                    || TryLocal(start.WithElement(axis, down), parentWorld, target, ref exact)) break;
+            }
+        }
+    }
+
+    private bool TryLocal(Vector3 local, Matrix4x4 parentWorld, Vector3 target, ref int exact)
+    {
+        var kept = _localPosition;
+        _localPosition = local;
+        var now = ExactAxes(parentWorld, target);
+        if (now > exact)
+        {
+            exact = now;
+            return true;
+        }
+        _localPosition = kept;
+        return false;
+    }
+
+    private int ExactAxes(Matrix4x4 parentWorld, Vector3 target)
+    {
+        var m = ComposeWithParent(parentWorld);
+        return (m.M41 == target.X ? 1 : 0) + (m.M42 == target.Y ? 1 : 0) + (m.M43 == target.Z ? 1 : 0);
     }
 
     /// <summary>The world scale along the object's own x and y axes (rotation removed).</summary>
@@ -69,9 +119,12 @@ public sealed partial class SceneObject
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        if (!Matrix4x4.Invert(WorldMatrix, out var inverse))
+        var m = WorldMatrix;
+        if (!Matrix4x4.Invert(m, out var inverse))
             throw new InvalidOperationException($"'{Name}' has a zero scale; a point cannot be mapped into it.");
-        return Vector3.Transform(world, inverse);
+        // The origin is taken off first: near it, the inverse's own translation would cancel away
+        // most of the digits of a small offset.
+        return Vector3.TransformNormal(world - m.Translation, inverse);
     }
 
     /// <summary>Sets the local transform so that the world transform becomes <paramref name="world"/>.</summary>
