@@ -11,13 +11,16 @@ public sealed partial class Runtime
     internal void Register(Component c)
     {
         _components.Add(c);
+        AddToFrameCalls(c);
         if (c is BoxCollider collider) Physics.Add(collider);
-        if (_constructionDepth == 0 && c.Owner.ActiveInHierarchy) Create(c);
+        if (_constructionDepth > 0) HoldBackCreations(c.Owner);
+        else if (c.Owner.ActiveInHierarchy) Create(c);
     }
 
     /// <summary>
     /// Builds objects with their creation calls held back, then makes the calls for everything built
     /// that is active, in hierarchy order: every creation call comes before any first-frame call.
+    /// Only the built trees are walked then, not the whole scene.
     /// </summary>
     internal void Construct(Action build)
     {
@@ -30,13 +33,39 @@ public sealed partial class Runtime
         {
             _constructionDepth--;
         }
-        if (_constructionDepth == 0)
-            foreach (var root in _roots.ToArray()) RunPendingCreations(root);
+        if (_constructionDepth > 0) return;
+        foreach (var o in _built) o.IsBeingBuilt = false;
+        _built.Clear();
+        // Copied first: a creation call may build more, which starts a construction of its own.
+        var starts = _heldBack.ToArray();
+        _heldBack.Clear();
+        foreach (var start in starts) RunPendingCreations(start);
+    }
+
+    // Called for each object made during a construction.
+    private void NoteBuilt(SceneObject o)
+    {
+        o.IsBeingBuilt = true;
+        _built.Add(o);
+        HoldBackCreations(o);
+    }
+
+    // Remembers where the walk at the end of the construction starts: the top of each built tree, and
+    // objects from before it that got components or were activated meanwhile.
+    private void HoldBackCreations(SceneObject o)
+    {
+        if (o.Parent is { IsBeingBuilt: true } || _heldBack.Contains(o)) return;
+        _heldBack.Add(o);
     }
 
     internal void RunPendingCreations(SceneObject start)
     {
-        if (_constructionDepth > 0 || !start.ActiveInHierarchy) return;
+        if (_constructionDepth > 0)
+        {
+            HoldBackCreations(start);
+            return;
+        }
+        if (!start.ActiveInHierarchy) return;
         Visit(start);
 
         void Visit(SceneObject o)
@@ -56,20 +85,29 @@ public sealed partial class Runtime
 
     private void RunDueDestroys()
     {
-        if (_destroyQueue.Count == 0) return;
         var now = Clock.Time + Clock.Tolerance;
+        foreach (var (_, due) in _destroyQueue)
+            if (due <= now)
+            {
+                DestroyDue(now);
+                return;
+            }
+    }
+
+    // Reached only when something is due: the check before it runs every frame and allocates nothing.
+    private void DestroyDue(double now)
+    {
         var due = _destroyQueue.Where(d => d.due <= now).ToList();
-        if (due.Count == 0) return;
         _destroyQueue.RemoveAll(d => d.due <= now);
         foreach (var (target, _) in due) DestroyNow(target);
-        _components.RemoveAll(c => c.IsDestroyed);
+        ForgetDestroyedComponents();
     }
 
     internal void DestroyNonPersistentNow()
     {
         foreach (var root in _roots.ToArray())
             if (!root.IsPersistent) DestroyNow(root);
-        _components.RemoveAll(c => c.IsDestroyed);
+        ForgetDestroyedComponents();
     }
 
     private void DestroyNow(SceneObject target)

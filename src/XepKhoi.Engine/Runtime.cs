@@ -25,6 +25,8 @@ public sealed partial class Runtime
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<(SceneObject target, double due)> _destroyQueue = new();
+    private readonly List<SceneObject> _built = new();
+    private readonly List<SceneObject> _heldBack = new();
     private readonly bool _rethrow;
     private int _constructionDepth;
     private bool _drawing;
@@ -116,34 +118,13 @@ public sealed partial class Runtime
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool IsInFrame => _inFrame;
 
-    private void RunFirstFrameCalls()
-    {
-        var count = _components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (!c.Created || c.HadFirstFrame || !c.IsActiveAndEnabled) continue;
-            c.HadFirstFrame = true;
-            Guard(c, c.OnFirstFrame);
-        }
-    }
-
-    private void RunPerFrameCalls()
-    {
-        var count = _components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c.HadFirstFrame && c.IsActiveAndEnabled) Guard(c, c.OnFrame);
-        }
-    }
-
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         AssertNotDrawing();
         var o = new SceneObject(this, name);
         if (parent != null) o.SetParent(parent, keepWorldPlacement: false);
         else AddRoot(o);
+        if (_constructionDepth > 0) NoteBuilt(o);
         return o;
     }
 
@@ -195,6 +176,6 @@ public sealed partial class Runtime
     public void Shutdown()
     {
         foreach (var root in _roots.ToArray()) DestroyNow(root);
-        _components.RemoveAll(c => c.IsDestroyed);
+        ForgetDestroyedComponents();
     }
 }

@@ -38,7 +38,7 @@ public sealed class PointerDispatcher
         _dragged = FindHandlerObject<IDragTarget>(hit);
         _pressPosition = position;
         _dragging = false;
-        Send<IPointerDownTarget>(_pressed, h => h.OnPointerDown(new PointerEvent(position)));
+        Send<IPointerDownTarget>(_pressed, new PointerEvent(position), static (h, e) => h.OnPointerDown(e));
     }
 
     private void Move(Vector2 position)
@@ -46,17 +46,17 @@ public sealed class PointerDispatcher
         if (_dragged == null) return;
         if (!_dragging && Vector2.Distance(position, _pressPosition) >= DragThreshold) _dragging = true;
         if (_dragging && position != _lastPosition)
-            Send<IDragTarget>(_dragged, h => h.OnDrag(new PointerEvent(position)));
+            Send<IDragTarget>(_dragged, new PointerEvent(position), static (h, e) => h.OnDrag(e));
     }
 
     private void Release(Vector2 position)
     {
         var e = new PointerEvent(position);
         var pressed = _pressed;
-        Send<IPointerUpTarget>(pressed, h => h.OnPointerUp(e));
-        if (_dragging) Send<IEndDragTarget>(_dragged, h => h.OnEndDrag(e));
+        Send<IPointerUpTarget>(pressed, e, static (h, e) => h.OnPointerUp(e));
+        if (_dragging) Send<IEndDragTarget>(_dragged, e, static (h, e) => h.OnEndDrag(e));
         else if (pressed != null && FindHandlerObject<IClickTarget>(_runtime.HitTest(position)) == pressed)
-            Send<IClickTarget>(pressed, h => h.OnClick(e));
+            Send<IClickTarget>(pressed, e, static (h, e) => h.OnClick(e));
         _pressed = null;
         _dragged = null;
         _dragging = false;
@@ -70,11 +70,24 @@ public sealed class PointerDispatcher
         return null;
     }
 
-    private void Send<T>(SceneObject? target, Action<T> deliver) where T : class
+    // Static delivery lambdas and a plain loop: a drag sends an event every frame, and none of it allocates.
+    // Components added by a handler are not sent this event (nothing removes components before the frame's end).
+    private void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> deliver) where T : class
     {
         if (target == null || target.IsDestroyed) return;
-        foreach (var c in target.Components.ToArray())
-            if (c is T handler && c.IsActiveAndEnabled)
-                _runtime.Guard(c, () => deliver(handler));
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
+            try
+            {
+                deliver(handler, e);
+            }
+            catch (Exception fault)
+            {
+                _runtime.ReportError(components[i], fault);
+            }
+        }
     }
 }

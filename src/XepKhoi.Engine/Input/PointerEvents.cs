@@ -3,7 +3,7 @@ using System.Numerics;
 namespace XepKhoi.Engine;
 
 /// <summary>Data of one pointer event: where the pointer is, in screen pixels.</summary>
-public sealed record PointerEvent(Vector2 ScreenPosition);
+public readonly record struct PointerEvent(Vector2 ScreenPosition);
 
 public interface IPointerDownTarget { void OnPointerDown(PointerEvent e); }
 public interface IDragTarget { void OnDrag(PointerEvent e); }

@@ -28,7 +28,7 @@ public sealed class RayCaster
             if (t < 0) continue;
             var local = o + t * d;
             if (!collider.ContainsLocal(new Vector2(local.X, local.Y))) continue;
-            if (nearest == null || t < nearest.Distance)
+            if (nearest is not { } best || t < best.Distance)
                 nearest = new RayHit(collider, origin + t * direction, t);
         }
         return nearest;

@@ -33,6 +33,9 @@ public sealed partial class SceneObject
 
     internal bool IsPersistent { get; set; }
 
+    /// <summary>Made by the construction under way; its creation calls wait for the end of it.</summary>
+    internal bool IsBeingBuilt { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy

@@ -28,12 +28,24 @@ public sealed class DelayedCalls
     {
         if (_pending.Count == 0) return;
         var now = _runtime.Clock.Time + Clock.Tolerance;
+        if (AnyDue(now)) RunDue(now);
+    }
+
+    private void RunDue(double now)
+    {
         var due = _pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
-        if (due.Count == 0) return;
         _pending.RemoveAll(due.Contains);
         foreach (var call in due)
             if (!call.Owner.IsDestroyed)
                 _runtime.Guard(call.Owner, () => call.Method.Invoke(call.Owner, null));
+    }
+
+    // Checked with a plain loop every frame; the query, which allocates, runs only when a call is due.
+    private bool AnyDue(double now)
+    {
+        foreach (var p in _pending)
+            if (p.Due <= now) return true;
+        return false;
     }
 
     internal void CancelOwnedBy(Component owner) => _pending.RemoveAll(p => p.Owner == owner);

@@ -42,10 +42,14 @@ public sealed class SequenceScheduler
 
     internal void RunEndOfFrame()
     {
-        if (_running.Count == 0) return;
-        var waiting = _running.Where(s => s.IsRunning && s.Current is Wait.EndOfFrameWait).ToList();
-        foreach (var s in waiting)
-            if (s.IsRunning) Advance(s);
+        // Sequences started during this step lie past the count and wait for the next frame's end.
+        var count = _running.Count;
+        if (count == 0) return;
+        for (var i = 0; i < count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning && s.Current is Wait.EndOfFrameWait) Advance(s);
+        }
         _running.RemoveAll(s => !s.IsRunning);
     }
 

@@ -123,6 +123,28 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void ACopyUnderAnExistingObjectAlsoCreatesWhatItsBuildAddsOutsideTheCopy()
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Start(_ => { });
+        var holder = host.Runtime.CreateObject("Holder");
+        var sleeper = host.Runtime.CreateObject("Sleeper", holder);
+        sleeper.SetActive(false);
+        sleeper.AddComponent(new Recorder(journal));
+        var template = new Template("Piece", root =>
+        {
+            root.AddComponent(new Recorder(journal));
+            holder.AddComponent(new Recorder(journal));
+            sleeper.SetActive(true);
+            Assert.Empty(journal);
+        });
+        host.Step();
+
+        host.Runtime.Instantiate(template, holder);
+        Assert.Equal(["Holder: created", "Piece: created", "Sleeper: created"], journal.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void AComponentIsCreatedWhenAddedToAnActiveObjectOrWhenItsObjectFirstBecomesActive()
     {
         var journal = new List<string>();

@@ -38,12 +38,12 @@ public sealed class RayCastTests
             Assert.Null(hit);
             return;
         }
-        Assert.NotNull(hit);
-        Assert.Equal(tag, hit.Tag);
-        Assert.Equal(tag, hit.Object.Name);
-        Assert.NotNull(hit.GetComponent<Marker>());
-        Assert.Equal(distance, hit.Distance, 1e-4f);
-        TestWorld.AssertNear(new Vector3(x, y, z + dz * distance), hit.Point);
+        var found = Assert.NotNull(hit);
+        Assert.Equal(tag, found.Tag);
+        Assert.Equal(tag, found.Object.Name);
+        Assert.NotNull(found.GetComponent<Marker>());
+        Assert.Equal(distance, found.Distance, 1e-4f);
+        TestWorld.AssertNear(new Vector3(x, y, z + dz * distance), found.Point);
     }
 
     [Theory]

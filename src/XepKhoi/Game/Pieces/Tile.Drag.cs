@@ -24,12 +24,12 @@ public sealed partial class Tile : IPointerDownTarget, IDragTarget, IEndDragTarg
     public bool CheckMatching()
     {
         hit = Runtime.Physics.Cast(piece.HeldPositionOf(this), Owner.Forward);
-        if (hit == null || hit.Tag != BoardCellTag)
+        if (hit is not { Tag: BoardCellTag } cellHit)
         {
             shadowTile.SetActive(false);
             return false;
         }
-        var cell = hit.GetComponent<StaticTile>()!;
+        var cell = cellHit.GetComponent<StaticTile>()!;
         if (cell.isMarkByTileWhenDrag)
         {
             // Another tile of this step took the cell: two tiles must never share one.
