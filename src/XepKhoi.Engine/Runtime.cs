@@ -98,7 +98,7 @@ public sealed partial class Runtime
         try
         {
             Clock.Advance(deltaTime);
-            Input.Update(pointer);
+            Input.Update(pointer, ScreenWidth, ScreenHeight);
             Pointer.Dispatch(Input);
             RunFirstFrameCalls();
             RunPerFrameCalls();

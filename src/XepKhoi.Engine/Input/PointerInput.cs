@@ -16,9 +16,16 @@ public sealed class PointerInput
     public bool ButtonHeld(int button) => _held[Check(button)];
     public bool ButtonUp(int button) => _up[Check(button)];
 
-    internal void Update(PointerState state)
+    /// <summary>
+    /// Takes the host's reading. A position that is not a number is dropped (the pointer stays where it
+    /// was) and one far off the screen is brought back to its edge: whatever a host or a faulty driver
+    /// hands in, what follows the pointer stays somewhere on the screen.
+    /// </summary>
+    internal void Update(PointerState state, int screenWidth, int screenHeight)
     {
-        Position = state.Position;
+        var p = state.Position;
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y))
+            Position = Vector2.Clamp(p, Vector2.Zero, new Vector2(Math.Max(0, screenWidth), Math.Max(0, screenHeight)));
         Set(0, state.Primary);
         Set(1, state.Secondary);
     }

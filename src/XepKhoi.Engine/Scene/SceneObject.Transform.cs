@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace XepKhoi.Engine;
@@ -12,20 +13,32 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            AssertFinite(value);
+            _localPosition = value;
+        }
     }
 
     /// <summary>Local rotation about z, in degrees (counter-clockwise on screen).</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            AssertFinite(new Vector3(value));
+            _localRotation = value;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            AssertFinite(value);
+            _localScale = value;
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
@@ -49,6 +62,7 @@ public sealed partial class SceneObject
         }
         set
         {
+            AssertFinite(value);
             if (Parent == null) { _localPosition = value; return; }
             _localPosition = Parent.InverseTransformPoint(value);
             SettleOnExactWorldPosition(value);
@@ -143,7 +157,21 @@ public sealed partial class SceneObject
         _localScale = new Vector3(Snap(sx), Snap(sy), Snap(local.M33));
         _localRotation = Snap(angle);
         _localPosition = new Vector3(local.M41, local.M42, local.M43);
+        Debug.Assert(HasFiniteTransform, $"'{Name}' was given a non-finite world matrix {world}.");
     }
+
+    /// <summary>
+    /// False when a position, rotation or scale holds NaN or an infinity. Such an object is drawn
+    /// nowhere and cannot be pressed; the pointer's door keeps such values out, and long runs check this.
+    /// </summary>
+    public bool HasFiniteTransform =>
+        IsFinite(_localPosition) && float.IsFinite(_localRotation) && IsFinite(_localScale);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    [Conditional("DEBUG")]
+    private void AssertFinite(Vector3 value) =>
+        Debug.Assert(IsFinite(value), $"'{Name}' was given the non-finite transform value {value}.");
 
     // Re-parenting goes through a matrix inverse; snap the float noise that leaves behind
     // so that a scale of 3 stays 3 and a rotation of 0 stays 0.

@@ -190,4 +190,28 @@ public sealed class PointerDispatchTests
         Assert.Equal((false, false, false), State(button));
         Assert.Throws<ArgumentOutOfRangeException>(() => input.ButtonDown(2));
     }
+
+    // (x, y) as a host might hand them in, and where the engine keeps the pointer on a 720 x 1280 screen
+    // after it was at (100, 200): not a number stays put, far off the screen stops at its edge.
+    [Theory]
+    [InlineData(float.NaN, 300f, 100f, 200f)]
+    [InlineData(300f, float.NaN, 100f, 200f)]
+    [InlineData(float.PositiveInfinity, 300f, 100f, 200f)]
+    [InlineData(300f, float.NegativeInfinity, 100f, 200f)]
+    [InlineData(3.4e38f, 300f, 720f, 300f)]
+    [InlineData(-3.4e38f, -3.4e38f, 0f, 0f)]
+    [InlineData(300f, 1e30f, 300f, 1280f)]
+    [InlineData(-5f, 1285f, 0f, 1280f)]
+    public void APositionThatIsNotANumberIsDroppedAndOneOffTheScreenStopsAtItsEdge(float x, float y, float keptX, float keptY)
+    {
+        var journal = new List<string>();
+        using var host = TwoPanels(journal);
+        host.MovePointer(new Vector2(100, 200));
+        host.Step();
+
+        host.Press(new Vector2(x, y));
+        host.Release();
+
+        Assert.Equal(new Vector2(keptX, keptY), host.Runtime.Input.Position);
+    }
 }

@@ -140,4 +140,28 @@ public sealed class RefusedInputTests : IDisposable
 
         Assert.Equal(admitted, Play.IsJust1ClickMouse());
     }
+
+    [Theory]
+    [InlineData(float.NaN, float.NaN)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0f, float.NegativeInfinity)]
+    [InlineData(3.4e38f, -3.4e38f)]
+    public void APointerPositionThatIsNotANumberOrFarOffTheScreenNeverLosesThePiece(float x, float y)
+    {
+        var piece = Put(2, GamePlay.TypePiece.Piece_3_c);
+        var home = piece.Owner.Position;
+        _session.Grab(2);
+        Host.DragTo(Host.Runtime.Input.Position + new Vector2(30, 40), steps: 2); // held, off the board
+        Host.MovePointer(new Vector2(x, y));
+        Host.Step();
+        Assert.True(piece.Owner.SelfAndDescendants().All(o => o.HasFiniteTransform));
+
+        Host.Release();
+        Host.StepSeconds(0.3f);
+        _session.AssertWaitingInSlot(piece, 2, home);
+        Assert.True(piece.Owner.SelfAndDescendants().All(o => o.HasFiniteTransform));
+
+        _session.Grab(2); // still there to be pressed
+        Assert.Equal(Piece.Status.OnTween, piece.status);
+    }
 }
