@@ -11,6 +11,7 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
+        GamePlay.ReportDamagedHighestPoint(runtime);
         var art = new Art();
         var pieceTemplates = PieceTemplates.Build(art);
         // The lobby's screen is still to come; its number is taken so that the gameplay screen is 1.

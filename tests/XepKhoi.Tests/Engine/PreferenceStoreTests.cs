@@ -42,8 +42,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("null")]
     [InlineData("[1, 2]")]
     [InlineData("{\"best\": \"high\"}")]
-    [InlineData("{\"best\": 12")]
     [InlineData("{\"best\": 99999999999}")]
+    [InlineData("{\"best\": 12.5}")]
     public void ADamagedFileReadsAsEmptyWithOneLoggedLineAndTheNextChangeRewritesItWhole(string contents)
     {
         File.WriteAllText(PathOfFile, contents);
@@ -83,17 +83,134 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(PathOfFile + ".tmp"));
     }
 
-    [Fact]
-    public void AnUnwritablePlaceIsLoggedAndTheValueIsKeptForThisRun()
+    // Contents, the entries that survive, and how many lines say what was left out.
+    [Theory]
+    [InlineData("{\"POINT\": 500, \"volume\": \"loud\"}", "POINT=500", 1)]
+    [InlineData("{\"a\": 1.5, \"POINT\": 500, \"b\": [1], \"c\": {\"d\": 2}, \"e\": null, \"music\": -3}", "POINT=500 music=-3", 4)]
+    [InlineData("{\"POINT\": 500, \"big\": 99999999999}", "POINT=500", 1)]
+    [InlineData("{\"POINT\": 500, \"music\": 1, \"sou", "POINT=500 music=1", 1)]
+    [InlineData("{\"POINT\": 500, \"music\": 1", "POINT=500", 1)] // a number cut short may have lost digits
+    [InlineData("{\"POINT\": 500, \"music\": 1,", "POINT=500 music=1", 1)]
+    public void EveryReadableEntryIsKeptAndEachBadOneIsLeftOutWithALoggedLine(string contents, string kept, int lines)
     {
-        var blocker = Path.Combine(_folder.FullName, "not-a-folder");
-        File.WriteAllText(blocker, "");
-        using var host = new HeadlessHost(preferencesPath: Path.Combine(blocker, "preferences.json"));
+        File.WriteAllText(PathOfFile, contents);
+        var expected = kept.Split(' ').Select(e => e.Split('=')).ToDictionary(e => e[0], e => int.Parse(e[1]));
+
+        using (var host = new HeadlessHost(preferencesPath: PathOfFile))
+        {
+            foreach (var (key, value) in expected) Assert.Equal(value, host.Runtime.Preferences.GetInt(key));
+            Assert.Equal(lines, host.LogLines.Count);
+            host.Runtime.Preferences.SetInt("level", 2);
+            Assert.Equal(lines, host.LogLines.Count); // read once, not again at the write
+        }
+
+        expected["level"] = 2;
+        Assert.Equal(expected, ReadFile(PathOfFile));
+    }
+
+    [Fact]
+    public void AnotherWindowsWritesAreSeenAtTheNextReadAndAWriteMergesWithThem()
+    {
+        File.WriteAllText(PathOfFile, "{\"POINT\": 100}");
+        using var first = new HeadlessHost(preferencesPath: PathOfFile);
+        using var second = new HeadlessHost(preferencesPath: PathOfFile);
+        Assert.Equal(100, second.Runtime.Preferences.GetInt("POINT"));
+
+        first.Runtime.Preferences.SetInt("POINT", 900);
+        Assert.Equal(900, second.Runtime.Preferences.GetInt("POINT"));
+
+        first.Runtime.Preferences.SetInt("level", 1);
+        second.Runtime.Preferences.SetInt("music", 0);
+        Assert.Equal(new Dictionary<string, int> { ["POINT"] = 900, ["level"] = 1, ["music"] = 0 }, ReadFile(PathOfFile));
+        Assert.Equal(1, second.Runtime.Preferences.GetInt("level"));
+        Assert.Equal(0, first.Runtime.Preferences.GetInt("music"));
+    }
+
+    [Fact]
+    public void AFileDamagedAfterItWasReadLosesNoEntryAtTheNextWrite()
+    {
+        File.WriteAllText(PathOfFile, "{\"POINT\": 500, \"music\": 1}");
+        using var host = new HeadlessHost(preferencesPath: PathOfFile);
+        Assert.Equal(500, host.Runtime.Preferences.GetInt("POINT"));
+
+        File.WriteAllText(PathOfFile, "{\"music\": \"off\", \"level\": 2}"); // another program, or a disk fault
+        host.Runtime.Preferences.SetInt("sound", 1);
+
+        Assert.Equal(new Dictionary<string, int> { ["POINT"] = 500, ["music"] = 1, ["level"] = 2, ["sound"] = 1 }, ReadFile(PathOfFile));
+    }
+
+    public static TheoryData<string, Action<string>> NotRegularFiles => new()
+    {
+        { "a pipe", path => RunTool("mkfifo", path) },
+        { "a link to an endless device", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "a file over a megabyte", path => File.WriteAllText(path, "{\"POINT\": 5" + new string(' ', 1 << 20) + "}") },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void APipeADeviceOrAHugeFileReadsAsEmptyAtOnceAndTheNextRecordReplacesIt(string what, Action<string> make)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "pipes and device links are made the Unix way");
+        make(PathOfFile);
+
+        var opening = Task.Run(() => new HeadlessHost(preferencesPath: PathOfFile));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), $"reading {what} did not end");
+        using (var host = opening.Result)
+        {
+            Assert.Equal(0, host.Runtime.Preferences.GetInt("POINT"));
+            var (level, line) = Assert.Single(host.LogLines);
+            Assert.Equal(LogLevel.Error, level);
+            Assert.Contains(PathOfFile, line);
+            host.Runtime.Preferences.SetInt("POINT", 40);
+        }
+
+        Assert.Equal(new Dictionary<string, int> { ["POINT"] = 40 }, ReadFile(PathOfFile));
+    }
+
+    public static TheoryData<string> UnusablePlaces => new()
+    {
+        "blocker/preferences.json", // a file where the folder should be
+        "blocker/deeper/preferences.json",
+        "folder-instead", // a folder where the file should be
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusablePlaces))]
+    public void AnUnusablePlaceIsReportedOnceAtStartAndTheValuesAreKeptForThisRun(string place)
+    {
+        File.WriteAllText(Path.Combine(_folder.FullName, "blocker"), "");
+        Directory.CreateDirectory(Path.Combine(_folder.FullName, "folder-instead"));
+        using var host = new HeadlessHost(preferencesPath: Path.Combine(_folder.FullName, place));
+
+        var (level, _) = Assert.Single(host.LogLines);
+        Assert.Equal(LogLevel.Error, level);
+
+        host.Runtime.Preferences.SetInt("best", 7);
+        host.Runtime.Preferences.SetInt("best", 8);
+
+        Assert.Equal(8, host.Runtime.Preferences.GetInt("best"));
+        Assert.Single(host.LogLines);
+    }
+
+    [Fact]
+    public void ARecordIntoADataFolderThatIsGoneMakesTheFolderAgain()
+    {
+        var folder = Path.Combine(_folder.FullName, "not", "yet");
+        var path = Path.Combine(folder, "preferences.json");
+        using var host = new HeadlessHost(preferencesPath: path);
+        Assert.Empty(host.LogLines);
+        Directory.Delete(Path.Combine(_folder.FullName, "not"), recursive: true); // cleaned away while the game runs
 
         host.Runtime.Preferences.SetInt("best", 7);
 
-        Assert.Equal(7, host.Runtime.Preferences.GetInt("best"));
-        var (level, _) = Assert.Single(host.LogLines);
-        Assert.Equal(LogLevel.Error, level);
+        Assert.Equal(new Dictionary<string, int> { ["best"] = 7 }, ReadFile(path));
+        Assert.Empty(host.LogLines);
+    }
+
+    private static void RunTool(string tool, string argument)
+    {
+        using var process = System.Diagnostics.Process.Start(tool, [argument]);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
 }

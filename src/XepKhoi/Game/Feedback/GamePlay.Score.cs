@@ -1,3 +1,5 @@
+using XepKhoi.Engine;
+
 namespace XepKhoi;
 
 // Points come only from cleared lines: a fixed number per drop by the lines it clears at once.
@@ -24,10 +26,9 @@ public sealed partial class GamePlay
     public void AddPoint(int point)
     {
         _point += point;
-        var preferences = Runtime.Preferences;
-        if (_point > preferences.GetInt(HighScoreKey))
+        if (_point > ReadHighestPoint(Runtime))
         {
-            preferences.SetInt(HighScoreKey, _point);
+            Runtime.Preferences.SetInt(HighScoreKey, _point);
             ShowHighestPoint();
         }
         _managerPoint.SetTextIncrease(_point, point);
@@ -41,5 +42,15 @@ public sealed partial class GamePlay
     public int GetPoint() => _point;
 
     public void ShowHighestPoint() =>
-        _highestPoint_TmpTxt.Text = Runtime.Preferences.GetInt(HighScoreKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _highestPoint_TmpTxt.Text = ReadHighestPoint(Runtime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The stored best score; a negative one is damage and counts as 0 (reported once, at start).</summary>
+    public static int ReadHighestPoint(Runtime runtime) => Math.Max(0, runtime.Preferences.GetInt(HighScoreKey));
+
+    /// <summary>Says once, when the game starts, that the stored best score cannot be one.</summary>
+    public static void ReportDamagedHighestPoint(Runtime runtime)
+    {
+        var stored = runtime.Preferences.GetInt(HighScoreKey);
+        if (stored < 0) runtime.Log.Fault($"The stored best score ({HighScoreKey} = {stored}) cannot be a score; it counts as 0.");
+    }
 }

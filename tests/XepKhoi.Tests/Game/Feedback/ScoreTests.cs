@@ -209,6 +209,58 @@ public sealed class ScoreTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"POINT\": -5}")]
+    [InlineData("{\"POINT\": 12.5}")]
+    [InlineData("{\"POINT\": \"high\", \"music\": 1}")]
+    public void ABestThatIsNegativeOrNotAWholeNumberShowsAsZeroWithOneLoggedLine(string stored)
+    {
+        var dir = TemporaryDirectory();
+        try
+        {
+            var path = Path.Combine(dir, "preferences.json");
+            File.WriteAllText(path, stored);
+            using var s = new GameSession(preferencesPath: path);
+
+            Assert.Equal("0", s.Play._highestPoint_TmpTxt.Text);
+            Assert.Single(s.Host.LogText, line => line.Contains(GamePlay.HighScoreKey));
+
+            ClearBottomRow(s);
+
+            Assert.Equal("15", s.Play._highestPoint_TmpTxt.Text);
+            Assert.Equal(15, JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))![GamePlay.HighScoreKey]);
+            Assert.Single(s.Host.LogText, line => line.Contains(GamePlay.HighScoreKey));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AHigherRecordMadeInAnotherWindowMeanwhileIsNotOverwrittenByALowerOne()
+    {
+        var dir = TemporaryDirectory();
+        try
+        {
+            var path = Path.Combine(dir, "preferences.json");
+            File.WriteAllText(path, "{\"POINT\": 10}");
+            using var s = new GameSession(preferencesPath: path);
+            Assert.Equal("10", s.Play._highestPoint_TmpTxt.Text);
+            using (var otherWindow = new XepKhoi.Engine.HeadlessHost(preferencesPath: path))
+                otherWindow.Runtime.Preferences.SetInt(GamePlay.HighScoreKey, 900);
+
+            ClearBottomRow(s); // 15: above the 10 read at start, below the 900 stored since
+
+            Assert.Equal(900, JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))![GamePlay.HighScoreKey]);
+            Assert.Equal(15, s.Play.GetPoint());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     // Completes row 7 with a three-tile piece: one line, 15 points on Hard.
     private static void ClearBottomRow(GameSession s)
     {
