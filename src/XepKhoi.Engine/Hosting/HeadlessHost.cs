@@ -36,10 +36,24 @@ public sealed class HeadlessHost : IDisposable
 
     public void ClearLog() => _log.Clear();
 
+    /// <summary>When set, each frame's pointer comes from this source instead of the moves below.</summary>
+    public IPointerSource? PointerSource { get; set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-            Runtime.Frame(FrameTime, new PointerState(_position, _primary, _secondary));
+            Runtime.Frame(FrameTime, PointerSource?.Next() ?? new PointerState(_position, _primary, _secondary));
+    }
+
+    /// <summary>Runs every frame of a recording with its pointer and its screen size.</summary>
+    public void Replay(PointerRecording recording)
+    {
+        foreach (var frame in recording.Frames)
+        {
+            Runtime.ScreenWidth = frame.ScreenWidth;
+            Runtime.ScreenHeight = frame.ScreenHeight;
+            Runtime.Frame(FrameTime, frame.Pointer);
+        }
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>

@@ -1,0 +1,30 @@
+namespace XepKhoi.Engine;
+
+/// <summary>
+/// Passes another source's pointer through and writes every frame of it to a recording file as it
+/// goes, each line flushed, so a run that ends abruptly still leaves the frames up to its end.
+/// </summary>
+public sealed class PointerRecorder : IPointerSource, IDisposable
+{
+    private readonly IPointerSource _inner;
+    private readonly Runtime _runtime;
+    private readonly StreamWriter _writer;
+
+    public PointerRecorder(IPointerSource inner, Runtime runtime, int seed, string path)
+    {
+        _inner = inner;
+        _runtime = runtime;
+        _writer = new StreamWriter(path) { AutoFlush = true };
+        _writer.WriteLine(PointerRecording.Header);
+        _writer.WriteLine(PointerRecording.SeedLine(seed));
+    }
+
+    public PointerState Next()
+    {
+        var state = _inner.Next();
+        _writer.WriteLine(PointerRecording.FrameLine(new RecordedFrame(state, _runtime.ScreenWidth, _runtime.ScreenHeight)));
+        return state;
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

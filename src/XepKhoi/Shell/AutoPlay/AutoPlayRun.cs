@@ -1,0 +1,86 @@
+using XepKhoi.Engine;
+
+namespace XepKhoi;
+
+/// <summary>How one game of the auto-player went.</summary>
+public readonly record struct AutoPlayGame(int Score, int Drops, int Frames, bool SawSpecialShapes, bool Finished);
+
+/// <summary>
+/// The auto-player on the headless host: the real engine and screens, the auto-player's pointer,
+/// and, when asked, the invariant checker after every frame. Games follow one another through the
+/// play-again control, so a long run also goes through every reload of the gameplay screen.
+/// </summary>
+public sealed class AutoPlayRun : IDisposable
+{
+    private const int FirstSpecialShape = (int)GamePlay.TypePiece.Piece_3_k;
+    private readonly GamePlay.Level _level;
+    private GamePlay? _game;
+
+    public AutoPlayRun(int seed, GamePlay.Level level, bool check = true, double slipChance = 0, string? preferencesPath = null)
+    {
+        _level = level;
+        Host = new HeadlessHost(seed, preferencesPath);
+        GameSetup.Register(Host.Runtime);
+        Player = new AutoPlayer(Host.Runtime, AutoPlayPace.Fast, level, slipChance, slipSeed: seed);
+        Host.PointerSource = Player;
+        Checker = check ? new InvariantChecker(Host.Runtime) : null;
+        Host.Runtime.Scenes.Load(GameSetup.FirstScene);
+        NoteNewGame();
+    }
+
+    public HeadlessHost Host { get; }
+    public AutoPlayer Player { get; }
+    public InvariantChecker? Checker { get; }
+
+    /// <summary>Plays on until the game under way is over (or <paramref name="maxFrames"/> have run).</summary>
+    public AutoPlayGame PlayGame(int maxFrames = 1_000_000)
+    {
+        // After a finished game, the auto-player presses play again and a new game loads.
+        while (LiveGame() is not { } live || live.IsFinishGame()) Step();
+        var game = _game!;
+        var drops = Player.Drops;
+        var special = false;
+        var frames = 0;
+        for (; frames < maxFrames && !(LiveGame() == game && game.IsFinishGame()); frames++)
+        {
+            Step();
+            if (LiveGame() == game) special |= DealsSpecialShape(game);
+        }
+        return new AutoPlayGame(game.GetPoint(), Player.Drops - drops, frames, special, game.IsFinishGame());
+    }
+
+    private void Step()
+    {
+        Host.Step();
+        Checker?.AfterFrame();
+        foreach (var (level, line) in Host.LogLines)
+            if (level == LogLevel.Error && line.StartsWith("Error in ", StringComparison.Ordinal))
+                throw new InvariantException("a fault was logged: " + line);
+        Host.ClearLog();
+        NoteNewGame();
+    }
+
+    // A freshly loaded gameplay screen has not had its first frame yet. Without a lobby to choose
+    // in, the level is set here; where an application manager carries the level, the first frame
+    // takes it from there instead.
+    private void NoteNewGame()
+    {
+        var play = LiveGame();
+        if (play == null || play == _game) return;
+        _game = play;
+        play.SelectLevel(_level);
+    }
+
+    private static GamePlay? LiveGame() => GamePlay.instance is { IsDestroyed: false } play ? play : null;
+
+    private static bool DealsSpecialShape(GamePlay play)
+    {
+        for (var slot = 1; slot <= 3; slot++)
+            if (play.WaitingPiece(slot) is { } piece && Enum.TryParse<GamePlay.TypePiece>(piece.Owner.Name, out var shape)
+                && (int)shape >= FirstSpecialShape)
+                return true;
+        return false;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

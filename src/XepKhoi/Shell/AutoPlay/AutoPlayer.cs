@@ -1,0 +1,216 @@
+using System.Numerics;
+using XepKhoi.Engine;
+
+namespace XepKhoi;
+
+/// <summary>
+/// A player that plays itself through the pointer, as a person would: it presses a level button
+/// in the lobby, presses a waiting piece, drags it until the piece's first tile is over the planned
+/// cell, lets go, and presses play again when a game is over. It only reads the screen; every
+/// change to the game goes through the same pointer path as the mouse.
+/// </summary>
+public sealed class AutoPlayer : IPointerSource
+{
+    /// <summary>The labels of the lobby's level buttons, which the auto-player reads to find them.</summary>
+    public static readonly IReadOnlyDictionary<GamePlay.Level, string> LevelButtonLabels = new Dictionary<GamePlay.Level, string>
+    {
+        [GamePlay.Level.Easy] = "Tập chơi",
+        [GamePlay.Level.Hard] = "Chuyên nghiệp",
+    };
+
+    private const int PatienceFrames = 300;
+    private readonly Runtime _runtime;
+    private readonly AutoPlayPace _pace;
+    private readonly MovePlanner _planner = new();
+    private readonly Random? _slips;
+    private readonly double _slipChance;
+    private readonly IEnumerator<PointerState> _script;
+    private Vector2 _position;
+
+    /// <param name="slipChance">
+    /// The share of moves made at a random place instead of the planned one (with its own random
+    /// numbers from <paramref name="slipSeed"/>, so the game's own stay untouched): a weaker player,
+    /// whose games end sooner and pass through more kinds of boards.
+    /// </param>
+    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, double slipChance = 0, int slipSeed = 0)
+    {
+        _runtime = runtime;
+        _pace = pace;
+        Level = level;
+        _slipChance = slipChance;
+        if (slipChance > 0) _slips = new Random(slipSeed);
+        _position = new Vector2(runtime.ScreenWidth / 2f, runtime.ScreenHeight / 2f);
+        _script = Script().GetEnumerator();
+    }
+
+    /// <summary>The level the auto-player picks in the lobby.</summary>
+    public GamePlay.Level Level { get; }
+
+    /// <summary>Drops made so far, and drops the game refused (which a good player never sees).</summary>
+    public int Drops { get; private set; }
+    public int RefusedDrops { get; private set; }
+
+    /// <summary>Where the auto-player's pointer is, in screen pixels, for drawing its hand.</summary>
+    public Vector2 Position => _position;
+
+    public PointerState Next()
+    {
+        _script.MoveNext();
+        return _script.Current;
+    }
+
+    private IEnumerable<PointerState> Script()
+    {
+        while (true)
+        {
+            var play = LiveGame();
+            IEnumerable<PointerState> steps = play == null ? ChooseLevel()
+                : play.IsFinishGame() ? PlayAgain(play)
+                : ReadyToMove(play) ? Move(play)
+                : Rest(1);
+            foreach (var step in steps) yield return step;
+        }
+    }
+
+    private static GamePlay? LiveGame()
+    {
+        var play = GamePlay.instance;
+        return play == null || play.IsDestroyed ? null : play;
+    }
+
+    // Presses wait for the board to settle after the last drop (before the first drop it is), for
+    // the respawn check to deal, and for every lift or return to end.
+    private bool ReadyToMove(GamePlay play) =>
+        TileRegion.instance is { } board && (board.isCanCheckSpawn || !board._isCanActiveEffect)
+        && !_runtime.Tweens.Exists(Piece.LiftTweenId) && !_runtime.Tweens.Exists(Piece.ReturnTweenId)
+        && Enumerable.Range(1, 3).Any(slot => play.WaitingPiece(slot) != null);
+
+    private IEnumerable<PointerState> Move(GamePlay play)
+    {
+        foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
+        if (LiveGame() != play || !ReadyToMove(play)) yield break;
+        var waiting = new List<(int slot, ShapeMasks shape)>();
+        for (var slot = 1; slot <= 3; slot++)
+            if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, ShapeMasks.Of(piece)));
+        var board = ReadBoard();
+        var move = Slip(board, waiting) ?? _planner.Plan(board, waiting, play._level, play.ShapeRange);
+        if (move == null)
+        {
+            // Nothing fits: the game is about to end. Wait for it.
+            foreach (var step in Rest(1)) yield return step;
+            yield break;
+        }
+        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value)) yield return step;
+    }
+
+    private static ulong ReadBoard()
+    {
+        var board = 0UL;
+        foreach (var cell in TileRegion.instance.listStaticTile)
+            if (cell.IsOccupied) board |= BoardBits.Bit((int)cell.posMatrix.X, (int)cell.posMatrix.Y);
+        return board;
+    }
+
+    private PlannedMove? Slip(ulong board, List<(int slot, ShapeMasks shape)> waiting)
+    {
+        if (_slips == null || _slips.NextDouble() >= _slipChance) return null;
+        var choices = new List<PlannedMove>();
+        foreach (var (slot, shape) in waiting)
+            for (var cell = 0; cell < TileRegion.Size * TileRegion.Size; cell++)
+                if (shape.At(cell) is var mask && mask != 0 && (mask & board) == 0)
+                    choices.Add(new PlannedMove(slot, cell / TileRegion.Size, cell % TileRegion.Size));
+        return choices.Count == 0 ? null : choices[_slips.Next(choices.Count)];
+    }
+
+    // Press the piece's first tile, wait for the lift, drag that tile over the target cell, let go.
+    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move)
+    {
+        var anchor = piece.tiles[0].Owner;
+        foreach (var step in Travel(ScreenOf(anchor.Position), _pace.TravelFrames, held: false)) yield return step;
+        for (var i = 0; i < _pace.HoldFrames || (_runtime.Tweens.Exists(Piece.LiftTweenId) && i < PatienceFrames); i++)
+            yield return Hold();
+        if (piece.status is not (Piece.Status.OnTween or Piece.Status.Dragging))
+        {
+            yield return Up(); // the press was refused: let go and look again
+            yield break;
+        }
+
+        var cell = TileRegion.instance.CellAt(move.Row, move.Col).Owner;
+        // The held piece follows the pointer one for one, so aiming by the remaining error converges
+        // at once after the first drag step, whatever lift the piece has over the pointer.
+        foreach (var step in Travel(_position + ScreenOf(cell.Position) - ScreenOf(anchor.Position), _pace.DragFrames, held: true))
+            yield return step;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var error = ScreenOf(cell.Position) - ScreenOf(anchor.Position);
+            if (error.Length() < 0.5f) break;
+            foreach (var step in Travel(_position + error, 1, held: true)) yield return step;
+        }
+        yield return Up();
+        Drops++;
+        if (piece.status != Piece.Status.OnBoard) RefusedDrops++;
+        foreach (var step in Rest(_pace.RestFrames)) yield return step;
+    }
+
+    private IEnumerable<PointerState> PlayAgain(GamePlay play)
+    {
+        foreach (var step in Rest(_pace.ThinkFrames * 3)) yield return step;
+        foreach (var step in Tap(play._playAgain_Obj.Position)) yield return step;
+        for (var i = 0; i < PatienceFrames && LiveGame() == play; i++) yield return Up();
+    }
+
+    private IEnumerable<PointerState> ChooseLevel()
+    {
+        var button = LevelButton();
+        if (button == null)
+        {
+            yield return Up();
+            yield break;
+        }
+        foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
+        foreach (var step in Tap(button.Position)) yield return step;
+        for (var i = 0; i < PatienceFrames && LiveGame() == null; i++) yield return Up();
+    }
+
+    // The interactable button that carries the chosen level's label, as a player reads the lobby.
+    private SceneObject? LevelButton()
+    {
+        var label = LevelButtonLabels[Level];
+        foreach (var root in _runtime.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                if (o.ActiveInHierarchy && o.GetComponent<Button>() is { Interactable: true }
+                    && o.SelfAndDescendants().Any(d => d.GetComponent<TextLabel>()?.Text == label))
+                    return o;
+        return null;
+    }
+
+    private IEnumerable<PointerState> Tap(Vector3 world)
+    {
+        foreach (var step in Travel(ScreenOf(world), _pace.TravelFrames, held: false)) yield return step;
+        for (var i = 0; i < Math.Max(1, _pace.HoldFrames / 2); i++) yield return Hold();
+        yield return Up();
+    }
+
+    // Moves the pointer to a point over a number of frames, easing in and out like a hand.
+    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held)
+    {
+        var from = _position;
+        frames = Math.Max(1, frames);
+        for (var i = 1; i <= frames; i++)
+        {
+            var t = i / (float)frames;
+            _position = Vector2.Lerp(from, to, t * t * (3 - 2 * t));
+            yield return held ? Hold() : Up();
+        }
+    }
+
+    private IEnumerable<PointerState> Rest(int frames)
+    {
+        for (var i = 0; i < frames; i++) yield return Up();
+    }
+
+    private PointerState Hold() => new(_position, true, false);
+    private PointerState Up() => new(_position, false, false);
+
+    private Vector2 ScreenOf(Vector3 world) => _runtime.MainCamera?.WorldToScreen(world) ?? _position;
+}

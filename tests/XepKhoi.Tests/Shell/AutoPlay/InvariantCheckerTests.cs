@@ -1,0 +1,46 @@
+using System.Numerics;
+using XepKhoi.Engine;
+using Xunit;
+
+namespace XepKhoi.Tests;
+
+// The checker must catch what it promises to catch: each fault planted in a live game is reported.
+public sealed class InvariantCheckerTests
+{
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "free cell listed twice", "free-cell list twice" },
+        { "occupied cell listed free", "free-cell list names" },
+        { "score off by one", "the score is" },
+        { "transform not finite", "not finite" },
+        { "tile in two cells", "holds a tile that belongs to cell" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void AFaultPlantedInAGameIsReportedAfterTheFrame(string fault, string message)
+    {
+        using var run = new AutoPlayRun(seed: 2, GamePlay.Level.Hard);
+        while (run.Checker!.Drops < 3) Step(run);
+
+        var board = TileRegion.instance;
+        var occupied = board.listStaticTile.First(c => c.IsOccupied);
+        switch (fault)
+        {
+            case "free cell listed twice": board._listPosV2StaticTileAvail.Add(board._listPosV2StaticTileAvail[0]); break;
+            case "occupied cell listed free": board._listPosV2StaticTileAvail.Add(occupied.posMatrix); break;
+            case "score off by one": GamePlay.instance._point++; break;
+            case "transform not finite": board.Owner.LocalPosition = new Vector3(float.NaN, 0, 0); break;
+            case "tile in two cells": board.listStaticTile.First(c => !c.IsOccupied)._tileIsFilled = occupied.GetTileIsFilled(); break;
+        }
+
+        var e = Assert.Throws<InvariantException>(() => Step(run));
+        Assert.Contains(message, e.Message);
+    }
+
+    private static void Step(AutoPlayRun run)
+    {
+        run.Host.Step();
+        run.Checker!.AfterFrame();
+    }
+}

@@ -1,0 +1,76 @@
+using XepKhoi.Engine;
+using Xunit;
+
+namespace XepKhoi.Tests;
+
+public sealed class RecordReplayTests : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("xepkhoi-record-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    [Fact]
+    public void ARecordedGameReplayedHeadlessEndsWithTheSameBoardAndScore()
+    {
+        const int seed = 21;
+        var path = Path.Combine(_folder.FullName, "game.txt");
+        string[] board;
+        int score;
+        using (var run = new AutoPlayRun(seed, GamePlay.Level.Hard, check: false, slipChance: 0.3))
+        using (var recorder = new PointerRecorder(run.Player, run.Host.Runtime, seed, path))
+        {
+            run.Host.PointerSource = recorder;
+            // The first game to its end (the closing sequence empties the board), then into the second.
+            Assert.True(run.PlayGame(maxFrames: 20_000).Finished);
+            run.PlayGame(maxFrames: 400);
+            (board, score) = (Picture(), GamePlay.instance.GetPoint());
+            Assert.Contains('#', string.Concat(board));
+            Assert.True(score > 0);
+        }
+
+        var recording = PointerRecording.Load(path);
+        Assert.Equal(seed, recording.Seed);
+        using var replay = new HeadlessHost(recording.Seed);
+        GameSetup.Register(replay.Runtime);
+        replay.Runtime.Scenes.Load(GameSetup.FirstScene);
+        // Without a lobby the level is not in the recording; the gameplay screen starts on Hard.
+        replay.Replay(recording);
+
+        Assert.Equal(score, GamePlay.instance.GetPoint());
+        Assert.Equal(board, Picture());
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "", "line 1" },
+        { "some other file\nseed 1\n", "line 1" },
+        { PointerRecording.Header + "\nseed one\n", "line 2" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\n10 20 1 720\n", "line 4: a frame needs five fields" },
+        { PointerRecording.Header + "\nseed 1\nNaN 20 1 720 1280\n", "line 3: the position" },
+        { PointerRecording.Header + "\nseed 1\n10 20 7 720 1280\n", "line 3: the buttons" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 0 1280\n", "line 3: the screen size" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 99999999999\n", "line 3: the screen size" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedRecordingIsRefusedWithTheLineThatIsWrong(string text, string message)
+    {
+        var path = Path.Combine(_folder.FullName, "damaged.txt");
+        File.WriteAllText(path, text);
+        var e = Assert.Throws<PointerRecordingException>(() => PointerRecording.Load(path));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void AMissingOrUnreadableRecordingIsRefusedTheSameWay()
+    {
+        Assert.Throws<PointerRecordingException>(() => PointerRecording.Load(Path.Combine(_folder.FullName, "absent.txt")));
+        Assert.Throws<PointerRecordingException>(() => PointerRecording.Load(_folder.FullName));
+    }
+
+    private static string[] Picture() =>
+        Enumerable.Range(0, TileRegion.Size)
+            .Select(r => new string(Enumerable.Range(0, TileRegion.Size).Select(c => TileRegion.instance.CellAt(r, c).IsOccupied ? '#' : '.').ToArray()))
+            .ToArray();
+}
