@@ -63,7 +63,6 @@ public sealed class XepKhoiGame : Game
 
     protected override void LoadContent()
     {
-        _renderer = new SceneRenderer(GraphicsDevice, _fonts);
         _audio = new DesktopAudioOutput(line => _runtime?.Log.Fault(line));
         var (width, height) = BackBufferSize();
         _runtime = new Runtime(new RuntimeOptions
@@ -75,7 +74,8 @@ public sealed class XepKhoiGame : Game
             ScreenHeight = height,
         });
         _runtime.Log.ForcedOn = _options.ForceLog;
-        GameSetup.Register(_runtime);
+        var art = GameSetup.Register(_runtime);
+        _renderer = new SceneRenderer(GraphicsDevice, _fonts, art.All);
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetFrameRate(_runtime.TargetFrameRate);
     }

@@ -14,10 +14,13 @@ public sealed class ImageDrawer(QuadBatch batch, SpriteTextures textures)
         var toScreen = image.Owner.WorldMatrix * worldToScreen;
         var local = Box.Centred(size.X, size.Y);
         var sprite = image.Sprite;
-        if (sprite == null) batch.Draw(textures.White, toScreen, local, Box.FullTexture, color);
-        else if (sprite.Border == 0) batch.Draw(textures.For(sprite), toScreen, local, Box.FullTexture, color);
+        if (sprite == null) Draw(textures.White, toScreen, local, color);
+        else if (sprite.Border == 0) Draw(textures.For(sprite), toScreen, local, color);
         else DrawSliced(sprite, toScreen, local, color);
     }
+
+    private void Draw(TextureRegion region, in Matrix4x4 toScreen, Box local, Microsoft.Xna.Framework.Color color) =>
+        batch.Draw(region.Texture, toScreen, local, region.Area, color);
 
     // Nine-slice rule: the sprite is laid on the rectangle at the scale that makes the sprite's shorter
     // side as long as the rectangle's shorter side; at that scale the border keeps its width, and only
@@ -37,12 +40,12 @@ public sealed class ImageDrawer(QuadBatch batch, SpriteTextures textures)
         var v = (float)sprite.Border / sprite.Height;
         Span<float> us = [0, u, 1 - u, 1];
         Span<float> vs = [0, v, 1 - v, 1];
-        var texture = textures.For(sprite);
+        var region = textures.For(sprite);
         for (var row = 0; row < 3; row++)
         for (var column = 0; column < 3; column++)
-            batch.Draw(texture, toScreen,
+            batch.Draw(region.Texture, toScreen,
                 new Box(xs[column], ys[row], xs[column + 1], ys[row + 1]),
-                new Box(us[column], vs[row], us[column + 1], vs[row + 1]),
+                region.Part(new Box(us[column], vs[row], us[column + 1], vs[row + 1])),
                 color);
     }
 }

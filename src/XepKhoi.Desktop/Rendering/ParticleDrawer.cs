@@ -14,7 +14,7 @@ public sealed class ParticleDrawer(QuadBatch batch, SpriteTextures textures)
         if (system.Particles.Count == 0) return;
         var toScreen = system.Owner.WorldMatrix * worldToScreen;
         var sprite = system.Sprite;
-        var texture = sprite == null ? textures.SoftDot : textures.For(sprite);
+        var region = sprite == null ? textures.SoftDot : textures.For(sprite);
         // The size is the particle's longer side; a sprite that is not square keeps its shape.
         var longer = sprite == null ? 1f : Math.Max(sprite.Width, sprite.Height);
         var aspectX = sprite == null ? 1f : sprite.Width / longer;
@@ -27,7 +27,7 @@ public sealed class ParticleDrawer(QuadBatch batch, SpriteTextures textures)
             var place = Matrix4x4.CreateRotationZ(particle.Rotation * (MathF.PI / 180f))
                 * Matrix4x4.CreateTranslation(particle.Position.X, particle.Position.Y, 0)
                 * toScreen;
-            batch.Draw(texture, place, Box.Centred(size * aspectX, size * aspectY), Box.FullTexture, color);
+            batch.Draw(region.Texture, place, Box.Centred(size * aspectX, size * aspectY), region.Area, color);
         }
     }
 }

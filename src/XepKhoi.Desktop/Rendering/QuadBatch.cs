@@ -28,8 +28,12 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice { get; }
 
+    /// <summary>How many times the quads went to the GPU since <see cref="Begin"/>: one per change of texture.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Begin()
     {
+        DrawCalls = 0;
         var viewport = GraphicsDevice.Viewport;
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
@@ -78,6 +82,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
             pass.Apply();
             GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
         }
+        DrawCalls++;
         _quads = 0;
     }
 

@@ -17,15 +17,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly ParticleDrawer _particles;
 
-    public SceneRenderer(GraphicsDevice device, FontSystem fonts)
+    /// <param name="sprites">the sprites to pack into one texture at start-up; any other is drawn from a texture of its own</param>
+    public SceneRenderer(GraphicsDevice device, FontSystem fonts, IEnumerable<Sprite> sprites)
     {
         _device = device;
         _batch = new QuadBatch(device);
-        _textures = new SpriteTextures(device);
+        _textures = new SpriteTextures(device, sprites);
         _images = new ImageDrawer(_batch, _textures);
         _text = new TextDrawer(_batch, fonts);
         _particles = new ParticleDrawer(_batch, _textures);
     }
+
+    /// <summary>Draw calls of the last frame drawn.</summary>
+    public int DrawCalls => _batch.DrawCalls;
 
     public void Draw(Runtime runtime)
     {

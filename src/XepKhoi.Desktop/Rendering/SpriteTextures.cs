@@ -5,40 +5,60 @@ using XepKhoi.Engine;
 namespace XepKhoi.Desktop;
 
 /// <summary>
-/// GPU textures for the game's sprites, made the first time a sprite is drawn and kept for the run
-/// (sprites never change). Pixels are premultiplied on upload, and each texture gets a full chain of
-/// smaller copies so that sprites drawn well below their size stay smooth instead of shimmering.
+/// Where each of the game's sprites is on the GPU. The sprites known at start-up, with the plain
+/// white and the soft dot, are packed into one atlas; a sprite met later gets a texture of its own
+/// the first time it is drawn. Sprites never change, so both are kept for the run. Pixels are
+/// premultiplied on upload, and every texture has a full chain of mipmap levels.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     private const int SoftDotSize = 64;
+    private const int WhiteSize = 4;
+    private static readonly object WhiteKey = new();
+    private static readonly object SoftDotKey = new();
     private readonly GraphicsDevice _device;
-    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly SpriteAtlas _atlas;
+    private readonly Dictionary<Sprite, Texture2D> _ownTextures = new(ReferenceEqualityComparer.Instance);
 
-    public SpriteTextures(GraphicsDevice device)
+    public SpriteTextures(GraphicsDevice device, IEnumerable<Sprite> sprites)
     {
         _device = device;
-        White = new Texture2D(device, 1, 1);
-        White.SetData([Color.White]);
-        SoftDot = Upload(SoftDotSize, SoftDotSize, SoftDotPixels());
+        var pictures = sprites.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>()
+            .Select(s => new SpriteAtlas.Picture(s, s.Width, s.Height, PremultipliedPixels(s)))
+            .Append(new SpriteAtlas.Picture(WhiteKey, WhiteSize, WhiteSize, Enumerable.Repeat(Color.White, WhiteSize * WhiteSize).ToArray()))
+            .Append(new SpriteAtlas.Picture(SoftDotKey, SoftDotSize, SoftDotSize, SoftDotPixels()));
+        _atlas = SpriteAtlas.Pack(device, pictures);
+        _atlas.TryGet(WhiteKey, out var white);
+        // Every corner of a plain rectangle reads the middle of the white square.
+        var middle = (white.Area.Left + white.Area.Right) / 2;
+        var centre = (white.Area.Top + white.Area.Bottom) / 2;
+        White = white with { Area = new Box(middle, centre, middle, centre) };
+        _atlas.TryGet(SoftDotKey, out var softDot);
+        SoftDot = softDot;
     }
 
-    /// <summary>One white pixel: images without a sprite are plain rectangles of their tint.</summary>
-    public Texture2D White { get; }
+    /// <summary>Plain white: images without a sprite are plain rectangles of their tint.</summary>
+    public TextureRegion White { get; }
 
     /// <summary>A round dot fading out to its edge, for particles without a sprite.</summary>
-    public Texture2D SoftDot { get; }
+    public TextureRegion SoftDot { get; }
 
-    public Texture2D For(Sprite sprite)
+    public TextureRegion For(Sprite sprite)
     {
-        if (!_textures.TryGetValue(sprite, out var texture))
+        if (_atlas.TryGet(sprite, out var region)) return region;
+        if (!_ownTextures.TryGetValue(sprite, out var texture))
         {
-            var pixels = new Color[sprite.Width * sprite.Height];
-            for (var i = 0; i < pixels.Length; i++) pixels[i] = Premultiplied.From(sprite.Pixels[i]);
-            texture = Upload(sprite.Width, sprite.Height, pixels);
-            _textures.Add(sprite, texture);
+            texture = Upload(sprite.Width, sprite.Height, PremultipliedPixels(sprite));
+            _ownTextures.Add(sprite, texture);
         }
-        return texture;
+        return new TextureRegion(texture, Box.FullTexture);
+    }
+
+    private static Color[] PremultipliedPixels(Sprite sprite)
+    {
+        var pixels = new Color[sprite.Width * sprite.Height];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = Premultiplied.From(sprite.Pixels[i]);
+        return pixels;
     }
 
     private Texture2D Upload(int width, int height, Color[] pixels)
@@ -47,33 +67,9 @@ public sealed class SpriteTextures : IDisposable
         for (var level = 0; level < texture.LevelCount; level++)
         {
             texture.SetData(level, null, pixels, 0, pixels.Length);
-            if (level + 1 < texture.LevelCount) (pixels, width, height) = HalfSize(pixels, width, height);
+            if (level + 1 < texture.LevelCount) (pixels, width, height) = MipChain.HalfSize(pixels, width, height);
         }
         return texture;
-    }
-
-    // Each pixel of the next level is the average of the (up to) 2×2 pixels it covers; averaging
-    // premultiplied colours is what keeps transparent edges free of dark fringes.
-    private static (Color[], int, int) HalfSize(Color[] source, int width, int height)
-    {
-        var w = Math.Max(1, width / 2);
-        var h = Math.Max(1, height / 2);
-        var result = new Color[w * h];
-        for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            int r = 0, g = 0, b = 0, a = 0;
-            for (var dy = 0; dy < 2; dy++)
-            for (var dx = 0; dx < 2; dx++)
-            {
-                var sx = Math.Min(width - 1, x * 2 + dx);
-                var sy = Math.Min(height - 1, y * 2 + dy);
-                var c = source[sy * width + sx];
-                r += c.R; g += c.G; b += c.B; a += c.A;
-            }
-            result[y * w + x] = new Color((r + 2) / 4, (g + 2) / 4, (b + 2) / 4, (a + 2) / 4);
-        }
-        return (result, w, h);
     }
 
     private static Color[] SoftDotPixels()
@@ -92,9 +88,8 @@ public sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in _textures.Values) texture.Dispose();
-        _textures.Clear();
-        White.Dispose();
-        SoftDot.Dispose();
+        foreach (var texture in _ownTextures.Values) texture.Dispose();
+        _ownTextures.Clear();
+        _atlas.Dispose();
     }
 }

@@ -48,4 +48,11 @@ public sealed class Art
     public Sprite LineBeam { get; }
     public Sprite IconReplay { get; }
     public Sprite IconCrown { get; }
+
+    /// <summary>Every sprite above.</summary>
+    public IEnumerable<Sprite> All =>
+    [
+        .. TileColors, WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash,
+        Panel, ButtonFace, ShineLine, LineBeam, IconReplay, IconCrown,
+    ];
 }

@@ -34,6 +34,13 @@ public sealed class ArtTests
         { nameof(Art.IconCrown), 64, 64, 0 },
     };
 
+    [Fact]
+    public void TheListOfAllSpritesThatHostsPackHoldsEverySpriteOnce()
+    {
+        Assert.Equal(AllSprites().Count(), Art.All.Count());
+        Assert.Equal(AllSprites().ToHashSet(), Art.All.ToHashSet());
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void EachSpriteHasItsDocumentedSizeAndBorder(string property, int width, int height, int border)
