@@ -70,6 +70,7 @@ public sealed class XepKhoiGame : Game
             Seed = _options.Seed,
             PreferencesPath = _options.PreferencesPath,
             Audio = _audio,
+            TextMeasurer = new FontTextMeasurer(_fonts),
             ScreenWidth = width,
             ScreenHeight = height,
         });

@@ -77,6 +77,24 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Tells the components under <paramref name="start"/> that were created before and are shown again
+    /// now. Runs before the pending creations, so a component made by this showing hears only its creation.
+    /// </summary>
+    internal void NotifyShown(SceneObject start)
+    {
+        if (!start.ActiveInHierarchy) return;
+        Visit(start);
+
+        void Visit(SceneObject o)
+        {
+            if (!o.ActiveSelf || o.IsDestroyed) return;
+            foreach (var c in o.Components.ToArray())
+                if (c.Created && c.Enabled && !c.IsDestroyed) Guard(c, c.OnShown);
+            foreach (var child in o.Children.ToArray()) Visit(child);
+        }
+    }
+
     private void Create(Component c)
     {
         c.Created = true;

@@ -9,6 +9,8 @@ public sealed class RuntimeOptions
     public string? PreferencesPath { get; init; }
     public IAudioOutput? Audio { get; init; }
     public Action<LogLevel, string>? LogSink { get; init; }
+    /// <summary>Measures text in the host's font; null uses a font-free approximation.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
     public int ScreenWidth { get; init; } = 720;
     public int ScreenHeight { get; init; } = 1280;
     /// <summary>Rethrow a component's exception instead of logging it and going on; for tests.</summary>
@@ -40,6 +42,7 @@ public sealed partial class Runtime
         Random = new RandomSource(options.Seed);
         Preferences = new PreferenceStore(options.PreferencesPath, Log);
         Audio = options.Audio ?? new SilentAudioOutput();
+        TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Sequences = new SequenceScheduler(this);
@@ -54,6 +57,7 @@ public sealed partial class Runtime
     public RandomSource Random { get; }
     public PreferenceStore Preferences { get; }
     public IAudioOutput Audio { get; }
+    public ITextMeasurer TextMeasurer { get; }
     public PointerInput Input { get; } = new();
     public PointerDispatcher Pointer { get; }
     public RayCaster Physics { get; } = new();

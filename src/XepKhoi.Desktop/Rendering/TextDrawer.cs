@@ -20,41 +20,43 @@ public sealed class TextDrawer(QuadBatch batch, FontSystem fonts)
     public void Draw(TextLabel label, in Matrix4x4 worldToScreen)
     {
         var color = Premultiplied.From(label.Color);
-        var text = label.Text;
-        if (string.IsNullOrEmpty(text) || color.A == 0 || label.FontSize <= 0) return;
+        if (string.IsNullOrEmpty(label.Text) || color.A == 0) return;
+        var layout = label.Layout;
+        if (layout.FontSize <= 0) return;
         var toScreen = label.Owner.WorldMatrix * worldToScreen;
         var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toScreen.M11 * toScreen.M22 - toScreen.M12 * toScreen.M21));
-        var wanted = label.FontSize * pixelsPerUnit;
+        var wanted = layout.FontSize * pixelsPerUnit;
         if (wanted < 1) return;
 
         var font = fonts.GetFont(RasterSize(wanted));
-        var unitsPerFontPixel = label.FontSize / font.FontSize;
-        var lines = 1 + text.Count(c => c == '\n');
-        var width = font.MeasureString(text).X * unitsPerFontPixel;
-        var height = font.LineHeight * lines * unitsPerFontPixel;
-        var halfWidth = label.Rect.Size.X / 2;
-        var left = label.Alignment switch
-        {
-            TextAlignment.Left => -halfWidth,
-            TextAlignment.Right => halfWidth - width,
-            _ => -width / 2,
-        };
+        var unitsPerFontPixel = layout.FontSize / font.FontSize;
+        var height = font.LineHeight * layout.Lines.Count * unitsPerFontPixel;
         // Font pixels run y down from the text's top-left; the label's rectangle is centred, y up.
         _glyphs.ToScreen = Matrix4x4.CreateScale(unitsPerFontPixel, -unitsPerFontPixel, 1)
-            * Matrix4x4.CreateTranslation(left, height / 2, 0)
+            * Matrix4x4.CreateTranslation(0, height / 2, 0)
             * toScreen;
+        var halfWidth = label.Rect.Size.X / 2 / unitsPerFontPixel;
+        var outline = Premultiplied.From(label.Outline, label.Color.A / 255f);
+        var d = MathF.Max(1f, font.FontSize * OutlineWidth);
 
-        if (label.Outline.A > 0)
+        for (var i = 0; i < layout.Lines.Count; i++)
         {
-            var outline = Premultiplied.From(label.Outline, label.Color.A / 255f);
-            var d = MathF.Max(1f, font.FontSize * OutlineWidth);
-            for (var i = 0; i < 8; i++)
+            var line = layout.Lines[i];
+            var width = font.MeasureString(line).X;
+            var origin = new Vector2(label.Alignment switch
             {
-                var angle = i * MathF.PI / 4;
-                font.DrawText(_glyphs, text, new Vector2(MathF.Cos(angle) * d, MathF.Sin(angle) * d), outline);
-            }
+                TextAlignment.Left => -halfWidth,
+                TextAlignment.Right => halfWidth - width,
+                _ => -width / 2,
+            }, i * font.LineHeight);
+            if (label.Outline.A > 0)
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4;
+                    font.DrawText(_glyphs, line, origin + new Vector2(MathF.Cos(angle) * d, MathF.Sin(angle) * d), outline);
+                }
+            font.DrawText(_glyphs, line, origin, color);
         }
-        font.DrawText(_glyphs, text, Vector2.Zero, color);
     }
 
     // Whole pixels up to 16, then steps of 10 % up to a cap. A label that grows in a pop-up then passes

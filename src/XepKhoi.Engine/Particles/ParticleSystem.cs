@@ -4,8 +4,9 @@ namespace XepKhoi.Engine;
 
 /// <summary>
 /// A burst of particles in the object's local space: <see cref="Play"/> emits <see cref="BurstCount"/>
-/// particles from the centre in random directions; each fades and shrinks over its lifetime.
-/// Scaling the object scales the whole burst.
+/// particles from random points of the emission area (the centre by default) in random directions;
+/// each fades and shrinks over its lifetime. Scaling the object scales the whole burst. With
+/// <see cref="PlayOnShow"/> the burst starts afresh whenever the object is made, copied or shown again.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -20,6 +21,9 @@ public sealed class ParticleSystem : Component
     public float EndSize { get; set; } = 0.1f;
     public Color32 StartColor { get; set; } = Color32.White;
     public Color32 EndColor { get; set; } = Color32.White.WithAlpha(0);
+    /// <summary>Width and height of the box, centred on the object, that particles start from.</summary>
+    public Vector2 EmissionArea { get; set; }
+    public bool PlayOnShow { get; set; }
     /// <summary>Pull in local units per second squared, along local -y.</summary>
     public float Gravity { get; set; }
 
@@ -34,11 +38,31 @@ public sealed class ParticleSystem : Component
             var angle = random.Float(0, MathF.Tau);
             var speed = random.Float(MinSpeed, MaxSpeed);
             var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
-            _particles.Add(new Particle(Vector2.Zero, velocity, 0, random.Float(0.7f, 1f) * Lifetime, random.Float(0, 360)));
+            var start = EmissionArea == Vector2.Zero
+                ? Vector2.Zero
+                : new Vector2(random.Float(-0.5f, 0.5f) * EmissionArea.X, random.Float(-0.5f, 0.5f) * EmissionArea.Y);
+            _particles.Add(new Particle(start, velocity, 0, random.Float(0.7f, 1f) * Lifetime, random.Float(0, 360)));
         }
     }
 
     public void Clear() => _particles.Clear();
+
+    /// <summary>Drops the particles still flying and bursts anew.</summary>
+    public void Restart()
+    {
+        Clear();
+        Play();
+    }
+
+    protected internal override void OnCreated()
+    {
+        if (PlayOnShow) Restart();
+    }
+
+    protected internal override void OnShown()
+    {
+        if (PlayOnShow) Restart();
+    }
 
     protected internal override void OnFrame()
     {

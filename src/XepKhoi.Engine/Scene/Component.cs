@@ -27,6 +27,12 @@ public abstract class Component
     protected internal virtual void OnFirstFrame() { }
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnDestroyed() { }
+    /// <summary>
+    /// Called when the object becomes active in the hierarchy again after being hidden (its own flag or a
+    /// parent's switched on, or a move under an active parent). A component's first showing is its
+    /// <see cref="OnCreated"/>, so this call never comes before that one.
+    /// </summary>
+    protected internal virtual void OnShown() { }
     /// <summary>Called on every live component after a scene load, with the new scene's number.</summary>
     protected internal virtual void OnSceneLoaded(int sceneNumber) { }
 

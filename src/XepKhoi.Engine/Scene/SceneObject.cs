@@ -52,7 +52,9 @@ public sealed partial class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        if (active) Runtime.RunPendingCreations(this);
+        if (!active) return;
+        Runtime.NotifyShown(this);
+        Runtime.RunPendingCreations(this);
     }
 
     public SceneObject Root
@@ -74,6 +76,7 @@ public sealed partial class SceneObject
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+        var wasShown = ActiveInHierarchy;
         var world = WorldMatrix;
         if (Parent != null) Parent._children.Remove(this);
         else Runtime.RemoveRoot(this);
@@ -81,7 +84,9 @@ public sealed partial class SceneObject
         if (parent != null) parent._children.Add(this);
         else Runtime.AddRoot(this);
         if (keepWorldPlacement) SetWorldMatrix(world);
-        if (ActiveInHierarchy) Runtime.RunPendingCreations(this);
+        if (!ActiveInHierarchy) return;
+        if (!wasShown) Runtime.NotifyShown(this);
+        Runtime.RunPendingCreations(this);
     }
 
     public T? GetComponent<T>() where T : class

@@ -4,19 +4,9 @@ using static XepKhoi.UiFactory;
 
 namespace XepKhoi;
 
-/// <summary>The centre text, the closing sequence's charge and explosion effects, and the play-again control.</summary>
+/// <summary>The closing sequence's charge and explosion effects, and the play-again control.</summary>
 public static class EndOfGameBuilder
 {
-    public static TextLabel BuildCentreText(SceneObject canvas, Art art)
-    {
-        var backdrop = Picture(canvas, "TextBackdrop", art.Panel, 620, 150, new Color32(24, 14, 64, 210), 0, BoardLayout.BoardCentreY).Owner;
-        var label = Label(backdrop, "Text", "", 64, 600, 150, Palette.Gold);
-        label.Outline = new Color32(60, 20, 0, 255);
-        label.Owner.SetActive(false);
-        backdrop.SetActive(false);
-        return label;
-    }
-
     public static SceneObject BuildCharge(SceneObject effects, Art art)
     {
         var glow = Picture(effects, "Charge", art.Glow, 420, 420, new Color32(255, 170, 60, 200), 0, BoardLayout.BoardCentreY);

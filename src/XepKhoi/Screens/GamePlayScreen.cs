@@ -6,7 +6,7 @@ namespace XepKhoi;
 
 /// <summary>
 /// The gameplay screen: camera, canvas, backdrop, score, board, the three spawn slots, the drag
-/// container above them, the end-of-game effects, and the controller wired to all of it.
+/// container above them, the celebration and end-of-game effects, and the controller wired to all of it.
 /// Drawing follows creation order, so later parts lie on top.
 /// </summary>
 public static class GamePlayScreen
@@ -39,7 +39,9 @@ public static class GamePlayScreen
         var effects = Node(canvas, "Effects");
         var charge = EndOfGameBuilder.BuildCharge(effects, art);
         var explosion = EndOfGameBuilder.BuildExplosion(effects, art);
-        var centreText = EndOfGameBuilder.BuildCentreText(canvas, art);
+        var fireworks = CelebrationBuilder.BuildFireworks(effects, art);
+        var afterLights = Node(effects, "AfterLights");
+        var centreText = CelebrationBuilder.BuildCentreText(canvas, art);
         var playAgain = EndOfGameBuilder.BuildPlayAgain(canvas, art);
 
         var play = runtime.CreateObject("GamePlay").AddComponent<GamePlay>();
@@ -54,6 +56,10 @@ public static class GamePlayScreen
         play._playAgain_Obj = playAgain;
         play._effectCharge_Obj = charge;
         play._effectExplosion_Obj = explosion;
+        (play._effectEatPointCol_Pref, play._effectEatPointColYellow_Pref, play._effectEatPointColRed_Pref) = CelebrationBuilder.BuildLineEffects(art);
+        play._effectExplosionBlueAfterLight_Pref = CelebrationBuilder.BuildAfterLight(art);
+        play._effectFireWork_Obj = fireworks;
+        play._containerListEffectExplosion = afterLights;
         play._camera = camera;
         play._managerPoint = score;
         play._highestPoint_TmpTxt = highScore;

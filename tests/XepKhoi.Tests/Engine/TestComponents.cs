@@ -10,6 +10,7 @@ internal sealed class Recorder(List<string> journal) : Component
     protected internal override void OnCreated() => Note("created");
     protected internal override void OnFirstFrame() => Note("first frame");
     protected internal override void OnFrame() => Note("frame");
+    protected internal override void OnShown() => Note("shown");
     protected internal override void OnDestroyed() => Note("destroyed");
     protected internal override void OnSceneLoaded(int sceneNumber) => Note($"scene {sceneNumber} loaded");
 }

@@ -6,7 +6,8 @@ namespace XepKhoi;
 
 // Counting and clearing the rows and columns a drop completes. The count is final at the end of the
 // drop; one line sequence per tile in a completed line waits for it, empties the collected cells
-// (the first one does the work, later ones find the list empty) and marks the board settled.
+// (the first one does the work, later ones find the list empty), marks the board settled, and starts
+// the line's effect and, a little later, the after-lights on its cells.
 public sealed partial class TileRegion
 {
     public void ResetNumEatLine()
@@ -92,6 +93,14 @@ public sealed partial class TileRegion
         yield return Wait.Until(() => _isCanActiveEffect);
         SetNullForListStaticTIle();
         isCanCheckSpawn = true;
+        var play = GamePlay.instance;
+        play.CreateEffectEatLine(isRow, row, col, numEatLine);
+        yield return Wait.Seconds(0.55f);
+        for (var k = 0; k < Size; k++)
+        {
+            var cell = isRow ? listStaticTile[row * Size + k] : listStaticTile[col + Size * k];
+            play.CreateEffectExplosionAfterLight(cell.Owner, numEatLine);
+        }
     }
 
     public void SetNullForListStaticTIle()

@@ -36,6 +36,7 @@ public sealed partial class GamePlay
         {
             Runtime.Log.Info("bat dau xuat hien shape dac biet");
             _isTriggerShowSpecialPieces = true;
+            CallLater(nameof(ShowTextSpecial), 3.5f);
         }
     }
 

@@ -16,12 +16,7 @@ public sealed partial class GamePlay
         for (var pos = 1; pos <= 3; pos++) WaitingPiece(pos)?.BlockPieceWhenFinish();
     }
 
-    public void ShowUILose()
-    {
-        _textUI_TmpTxt.Owner.Parent?.SetActive(true);
-        _textUI_TmpTxt.Owner.SetActive(true);
-        _textUI_TmpTxt.Text = LoseText;
-    }
+    public void ShowUILose() => ShowText(LoseText, _textUI_TmpTxt);
 
     public IEnumerator EffectFinish()
     {

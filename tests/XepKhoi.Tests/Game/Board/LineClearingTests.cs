@@ -101,7 +101,7 @@ public sealed class LineClearingTests
             FreeCount = s.Board.GetListPosV2StaticTileAvail().Count,
         });
 
-        Assert.Equal(4, during.Running); // three line sequences, one per tile, and the respawn check
+        Assert.Equal(5, during.Running); // three line sequences, one per tile, the respawn check and the camera shake
         Assert.Equal(1, during.numEatLine);
         Assert.False(during.isCanCheckSpawn);
         Assert.Equal(Enumerable.Repeat(RowCells(7), 3).SelectMany(r => r), during.Emptying);
@@ -141,7 +141,7 @@ public sealed class LineClearingTests
         // and last as a column cell; the other two tiles collect row 7 again.
         var crossing = new List<Vector2>();
         for (var k = 0; k < 8; k++) crossing.AddRange([new Vector2(7, k), new Vector2(k, 0)]);
-        Assert.Equal(5, during.Running); // column and row for the first tile, a row for each other one, and the respawn check
+        Assert.Equal(6, during.Running); // column and row for the first tile, a row for each other one, the respawn check and the shake
         Assert.Equal(2, during.numEatLine);
         Assert.Equal([new Vector2(7, -1), new Vector2(-1, 0)], during.Counted);
         Assert.Equal(crossing.Concat(RowCells(7)).Concat(RowCells(7)), during.Emptying);

@@ -184,6 +184,7 @@ public sealed class ScoreTests
         Assert.True(s.Play._isTriggerShowSpecialPieces);
         Assert.True(s.Board.isCanCheckSpawn);
         Assert.Contains("ICheckAvailReSpawnPiece()", s.Host.LogText);
+        s.Host.StepSeconds(1.6f); // the line sequences' after-lights and their return to the pool
         Assert.Equal(0, s.Runtime.Sequences.RunningCount);
     }
 
