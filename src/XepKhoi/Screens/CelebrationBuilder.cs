@@ -55,8 +55,8 @@ public static class CelebrationBuilder
     {
         var glow = root.AddComponent<Image>();
         glow.Sprite = art.Glow;
-        glow.Rect.Size = new Vector2(BoardLayout.CellPitch * 1.15f);
-        glow.Tint = new Color32(150, 215, 255, 255);
+        glow.Rect.Size = new Vector2(BoardLayout.CellPitch * 1.3f);
+        glow.Tint = new Color32(170, 225, 255, 255);
         root.AddComponent<Bloom>();
     });
 
@@ -78,8 +78,8 @@ public static class CelebrationBuilder
             burst.Lifetime = 1.1f;
             burst.MinSpeed = 120;
             burst.MaxSpeed = 340;
-            burst.StartSize = 40;
-            burst.EndSize = 8;
+            burst.StartSize = 60;
+            burst.EndSize = 12;
             burst.Gravity = 260;
             burst.StartColor = FireworkColours[i];
             burst.EndColor = FireworkColours[i].WithAlpha(0);
@@ -95,8 +95,8 @@ public static class CelebrationBuilder
     /// </summary>
     public static TextLabel BuildCentreText(SceneObject canvas, Art art)
     {
-        var backdrop = Picture(canvas, "TextBackdrop", art.Panel, 640, 200, new Color32(24, 14, 64, 220), 0, BoardLayout.BoardCentreY).Owner;
-        var label = Label(backdrop, "Text", "", 72, 580, 176, Palette.Gold);
+        var backdrop = Picture(canvas, "TextBackdrop", art.Panel, 660, 220, new Color32(24, 14, 64, 220), 0, BoardLayout.BoardCentreY).Owner;
+        var label = Label(backdrop, "Text", "", 88, 600, 196, Palette.Gold);
         label.Outline = new Color32(60, 20, 0, 255);
         label.Wrap = true;
         label.ShrinkToFit = true;

@@ -3,7 +3,7 @@ using XepKhoi.Engine;
 
 namespace XepKhoi;
 
-/// <summary>Each time its object is shown, the image swells from small to full and fades out while it does.</summary>
+/// <summary>Each time its object is shown, the image swells from small to full, stays bright for a while and fades out.</summary>
 public sealed class Bloom : Component
 {
     public float Duration = 0.9f;
@@ -38,6 +38,6 @@ public sealed class Bloom : Component
         var t = Math.Clamp(_age / Duration, 0f, 1f);
         var grow = 1f - (1f - MathF.Min(1f, t * 3f)) * (1f - MathF.Min(1f, t * 3f));
         Owner.LocalScale = new Vector3(StartScale + (PeakScale - StartScale) * grow);
-        _image.Tint = _image.Tint.WithAlpha((byte)MathF.Round(255 * MathF.Pow(1f - t, 1.5f)));
+        _image.Tint = _image.Tint.WithAlpha((byte)MathF.Round(255 * (1f - t * t)));
     }
 }

@@ -165,10 +165,14 @@ public sealed class FitAndEndTests
             Assert.False(p.Enabled);
             Assert.All(p.tiles, t => Assert.False(t.Enabled));
         });
-        Assert.True(s.Play._textUI_TmpTxt.Owner.ActiveInHierarchy);
+        var loss = s.Play._textUI_TmpTxt.Owner;
+        Assert.True(loss.ActiveInHierarchy);
         Assert.Equal("Thua rồi!", s.Play._textUI_TmpTxt.Text);
+        Assert.Equal(new Vector3(0.2f), loss.LocalScale); // it pops up like the praise texts
 
         StepToJustBefore(s, decision, 1.0f);
+        Assert.True(loss.ActiveSelf);
+        Assert.Equal(Vector3.One, loss.LocalScale);
         Assert.False(s.Play._effectCharge_Obj.ActiveSelf);
         s.Host.Step();
         Assert.True(s.Play._effectCharge_Obj.ActiveSelf);
@@ -191,6 +195,8 @@ public sealed class FitAndEndTests
 
         var playAgain = s.Play._playAgain_Obj;
         StepToJustBefore(s, decision, 4.2f);
+        Assert.False(loss.ActiveSelf); // gone, with its backdrop, before play again shows
+        Assert.False(loss.Parent!.ActiveSelf);
         Assert.False(s.Play.IsFinishGame());
         s.Host.Step();
         Assert.True(s.Play.IsFinishGame());
