@@ -20,9 +20,11 @@ public sealed class RecordReplayTests : IDisposable
         using (var recorder = new PointerRecorder(run.Player, run.Host.Runtime, seed, path))
         {
             run.Host.PointerSource = recorder;
-            // The first game to its end (the closing sequence empties the board), then into the second.
+            // The first game to its end (the closing sequence empties the board), then into the second
+            // until it has scored and holds tiles, however soon the seed's games go that way.
             Assert.True(run.PlayGame(maxFrames: 20_000).Finished);
-            run.PlayGame(maxFrames: 400);
+            for (var frame = 0; frame < 5_000 && (GamePlay.instance.GetPoint() == 0 || !string.Concat(Picture()).Contains('#')); frame++)
+                run.PlayGame(maxFrames: 1);
             (board, score) = (Picture(), GamePlay.instance.GetPoint());
             Assert.Contains('#', string.Concat(board));
             Assert.True(score > 0);
