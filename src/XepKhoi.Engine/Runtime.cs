@@ -85,6 +85,17 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>The first enabled canvas camera on an active object; the main camera when there is none.</summary>
+    public Camera? CanvasCamera
+    {
+        get
+        {
+            foreach (var c in _components)
+                if (c is Camera { DrawsCanvases: true } camera && camera.IsActiveAndEnabled) return camera;
+            return MainCamera;
+        }
+    }
+
     /// <summary>
     /// One frame, in this order:
     /// 1. pointer: read the buttons, dispatch pointer-down, drag, pointer-up, end-of-drag;
@@ -154,16 +165,24 @@ public sealed partial class Runtime
     /// <summary>Keeps the object's root, with everything under it, through scene loads.</summary>
     public void MakePersistent(SceneObject target) => target.Root.IsPersistent = true;
 
-    /// <summary>The object under a screen position: the topmost drawn image that takes presses.</summary>
+    /// <summary>
+    /// The object under a screen position: the topmost drawn image that takes presses, each seen
+    /// through the camera that draws it.
+    /// </summary>
     public SceneObject? HitTest(Vector2 screen)
     {
-        var camera = MainCamera;
-        if (camera == null) return null;
-        var world = camera.ScreenToWorld(screen);
+        var worldCamera = MainCamera;
+        var canvasCamera = CanvasCamera;
+        if (worldCamera == null || canvasCamera == null) return null;
+        var inWorld = worldCamera.ScreenToWorld(screen);
+        var onCanvas = canvasCamera.ScreenToWorld(screen);
         var items = DrawList.Build(this);
         for (var i = items.Count - 1; i >= 0; i--)
-            if (items[i] is Image { TakesPresses: true } image && image.Rect.ContainsWorldPoint(new Vector2(world.X, world.Y)))
-                return image.Owner;
+        {
+            if (items[i].Graphic is not Image { TakesPresses: true } image) continue;
+            var point = items[i].OnCanvas ? onCanvas : inWorld;
+            if (image.Rect.ContainsWorldPoint(new Vector2(point.X, point.Y))) return image.Owner;
+        }
         return null;
     }
 

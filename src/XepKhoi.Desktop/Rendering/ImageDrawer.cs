@@ -12,7 +12,7 @@ public sealed class ImageDrawer(QuadBatch batch, SpriteTextures textures)
         var size = image.Rect.Size;
         if (color.A == 0 || size.X == 0 || size.Y == 0) return;
         var toScreen = image.Owner.WorldMatrix * worldToScreen;
-        var local = Box.Centred(size.X, size.Y);
+        var local = Box.Corners(image.Rect.Min, image.Rect.Max);
         var sprite = image.Sprite;
         if (sprite == null) Draw(textures.White, toScreen, local, color);
         else if (sprite.Border == 0) Draw(textures.For(sprite), toScreen, local, color);

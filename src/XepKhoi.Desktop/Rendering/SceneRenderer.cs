@@ -5,8 +5,9 @@ using XepKhoi.Engine;
 namespace XepKhoi.Desktop;
 
 /// <summary>
-/// Draws one frame of the scene as the main camera sees it: the background, then the engine's draw
-/// list in order. Drawing only reads the scene; the runtime is told so for the length of it.
+/// Draws one frame of the scene: the main camera's background, then the engine's draw list in order,
+/// the world as the main camera sees it and the canvases as the canvas camera does. Drawing only reads
+/// the scene; the runtime is told so for the length of it.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -34,20 +35,23 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Runtime runtime)
     {
         var camera = runtime.MainCamera;
+        var canvasCamera = runtime.CanvasCamera;
         _device.Clear(camera == null ? Microsoft.Xna.Framework.Color.Black : Premultiplied.From(camera.Background));
-        if (camera == null) return;
+        if (camera == null || canvasCamera == null) return;
         var worldToScreen = camera.WorldToScreenMatrix();
+        var canvasToScreen = canvasCamera.WorldToScreenMatrix();
         runtime.BeginDraw();
         try
         {
             _batch.Begin();
             foreach (var item in DrawList.Build(runtime))
             {
-                switch (item)
+                var toScreen = item.OnCanvas ? canvasToScreen : worldToScreen;
+                switch (item.Graphic)
                 {
-                    case Image image: _images.Draw(image, worldToScreen); break;
-                    case TextLabel label: _text.Draw(label, worldToScreen); break;
-                    case ParticleSystem particles: _particles.Draw(particles, worldToScreen); break;
+                    case Image image: _images.Draw(image, toScreen); break;
+                    case TextLabel label: _text.Draw(label, toScreen); break;
+                    case ParticleSystem particles: _particles.Draw(particles, toScreen); break;
                 }
             }
             _batch.End();

@@ -31,9 +31,11 @@ public sealed class TextDrawer(QuadBatch batch, FontSystem fonts)
         var font = fonts.GetFont(RasterSize(wanted));
         var unitsPerFontPixel = layout.FontSize / font.FontSize;
         var height = font.LineHeight * layout.Lines.Count * unitsPerFontPixel;
-        // Font pixels run y down from the text's top-left; the label's rectangle is centred, y up.
+        // Font pixels run y down from the text's top-left; the label's local units are y up, and the
+        // text is placed relative to the centre of its rectangle.
+        var centre = (label.Rect.Min + label.Rect.Max) / 2;
         _glyphs.ToScreen = Matrix4x4.CreateScale(unitsPerFontPixel, -unitsPerFontPixel, 1)
-            * Matrix4x4.CreateTranslation(0, height / 2, 0)
+            * Matrix4x4.CreateTranslation(centre.X, centre.Y + height / 2, 0)
             * toScreen;
         var halfWidth = label.Rect.Size.X / 2 / unitsPerFontPixel;
         var outline = Premultiplied.From(label.Outline, label.Color.A / 255f);

@@ -4,7 +4,9 @@ namespace XepKhoi.Engine;
 
 /// <summary>
 /// An orthographic camera looking along +z. <see cref="OrthographicSize"/> is half the visible
-/// height in world units; the visible width follows the screen's shape.
+/// height in world units; the visible width follows the screen's shape. A screen has a world camera
+/// (the main one) and may have a second camera for its canvases, so that what moves the world, such
+/// as a shake, leaves the labels, buttons and overlays where they are.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -13,6 +15,9 @@ public sealed class Camera : Component
 
     /// <summary>The main camera is the one the pointer and the host's drawing go through.</summary>
     public bool IsMain { get; set; } = true;
+
+    /// <summary>Draws and hit-tests everything under a canvas; the main camera does so when no camera does.</summary>
+    public bool DrawsCanvases { get; set; }
 
     private float PixelsPerUnit => Runtime.ScreenHeight / (2f * OrthographicSize);
 

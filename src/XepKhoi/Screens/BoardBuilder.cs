@@ -7,9 +7,9 @@ namespace XepKhoi;
 /// <summary>The board: its panel, the 64 cells with their colliders and explosion effects, and the piece container.</summary>
 public static class BoardBuilder
 {
-    public static TileRegion Build(SceneObject canvas, Art art)
+    public static TileRegion Build(SceneObject world, Art art)
     {
-        var boardObject = Node(canvas, "Board", 0, BoardLayout.BoardCentreY);
+        var boardObject = Node(world, "Board", 0, BoardLayout.BoardCentreY);
         var panel = boardObject.AddComponent<Image>();
         panel.Sprite = art.BoardPanel;
         panel.Rect.Size = new Vector2(BoardLayout.BoardPanelSize);

@@ -2,7 +2,7 @@ namespace XepKhoi;
 
 /// <summary>
 /// Where things sit on the gameplay screen, in design pixels: the design area is 720 × 1280 with
-/// the origin at its centre and y up; the canvas maps 100 design pixels to one world unit.
+/// the origin at its centre and y up; the world root and the canvases map 100 design pixels to one world unit.
 /// </summary>
 public static class BoardLayout
 {

@@ -5,42 +5,36 @@ using static XepKhoi.UiFactory;
 namespace XepKhoi;
 
 /// <summary>
-/// The gameplay screen: camera, canvas, backdrop, score, board, the three spawn slots, the drag
-/// container above them, the celebration and end-of-game effects, and the controller wired to all of it.
-/// Drawing follows creation order, so later parts lie on top.
+/// The gameplay screen: the cameras and the backdrop; on a canvas below the world the score; in the
+/// world the board, the three spawn slots, the drag container above them and the celebration and
+/// end-of-game effects; on a canvas above the world the centre text and the play-again control; and
+/// the controller wired to all of it. Within each, drawing follows creation order, so later parts lie on top.
 /// </summary>
 public static class GamePlayScreen
 {
     public static void Build(Runtime runtime, Art art, Template[] pieceTemplates)
     {
-        var cameraObject = runtime.CreateObject("Main Camera");
-        cameraObject.LocalPosition = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = BoardLayout.DesignHeight / 2 / BoardLayout.PixelsPerUnit;
-        camera.Background = Palette.Board;
+        var frame = ScreenFrame.Build(runtime, art);
+        var camera = frame.WorldCamera;
+        var world = frame.World;
 
-        var canvas = runtime.CreateObject("Canvas");
-        canvas.LocalScale = new Vector3(1 / BoardLayout.PixelsPerUnit);
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>().Size = new Vector2(BoardLayout.DesignWidth, BoardLayout.DesignHeight);
-        // Wider and taller than the design area so that no window shape shows its edge.
-        Picture(canvas, "Background", art.Background, BoardLayout.DesignWidth * 2.5f, BoardLayout.DesignHeight * 1.5f);
+        var hud = ScreenFrame.Canvas(runtime, "HudCanvas", ScreenFrame.BelowWorldOrder);
+        var highScore = ScoreBuilder.BuildHighScore(hud, art);
+        var score = ScoreBuilder.BuildScore(hud, art);
+        BoardBuilder.Build(world, art);
 
-        var highScore = ScoreBuilder.BuildHighScore(canvas, art);
-        var score = ScoreBuilder.BuildScore(canvas, art);
-        BoardBuilder.Build(canvas, art);
-
-        var slots = Node(canvas, "Slots", 0, BoardLayout.SlotY);
+        var slots = Node(world, "Slots", 0, BoardLayout.SlotY);
         var slot1 = Node(slots, "Slot 1", -BoardLayout.SlotSpacing);
         var slot2 = Node(slots, "Slot 2");
         var slot3 = Node(slots, "Slot 3", BoardLayout.SlotSpacing);
-        var dragContainer = Node(canvas, "DraggingPiece");
+        var dragContainer = Node(world, "DraggingPiece");
 
-        var effects = Node(canvas, "Effects");
+        var effects = Node(world, "Effects");
         var charge = EndOfGameBuilder.BuildCharge(effects, art);
         var explosion = EndOfGameBuilder.BuildExplosion(effects, art);
         var fireworks = CelebrationBuilder.BuildFireworks(effects, art);
         var afterLights = Node(effects, "AfterLights");
+        var canvas = ScreenFrame.Canvas(runtime, "Canvas", ScreenFrame.AboveWorldOrder);
         var centreText = CelebrationBuilder.BuildCentreText(canvas, art);
         var playAgain = EndOfGameBuilder.BuildPlayAgain(canvas, art);
 
