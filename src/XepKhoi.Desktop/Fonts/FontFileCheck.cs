@@ -1,38 +1,60 @@
-using System.Buffers.Binary;
-
 namespace XepKhoi.Desktop;
 
 /// <summary>
-/// The font rasterizer reads the file with raw pointers and trusts its tables, so a file that is not
-/// a font (or is cut short) would crash the process. This checks the table directory first: a known
-/// signature, and every table lying inside the file.
+/// The font rasterizer reads a font with raw pointers and trusts every offset in it, so a damaged
+/// file would crash the process. This reads the font the way the rasterizer will, with every read
+/// checked: the table directory, the character map, every glyph's outline and metrics, and the
+/// kerning. Only TrueType outlines are accepted: the rasterizer's reader of the other kind (CFF)
+/// cannot be checked this way.
 /// </summary>
-public static class FontFileCheck
+public static partial class FontFileCheck
 {
     private const uint TrueType = 0x00010000, AppleTrueType = 0x74727565 /* true */, OpenTypeCff = 0x4F54544F /* OTTO */,
         Collection = 0x74746366 /* ttcf */;
 
-    /// <summary>Null when the data looks like a usable font, otherwise what is wrong with it.</summary>
+    /// <summary>Null when the data is a font the rasterizer can read safely, otherwise what is wrong with it.</summary>
     public static string? Problem(byte[] data)
     {
-        if (data.Length < 12) return "the file is too short to be a font";
-        var offset = 0;
-        if (Read32(data, 0) == Collection)
+        try
         {
-            if (data.Length < 16 || Read32(data, 8) == 0) return "the font collection is empty";
-            offset = (int)Math.Min(Read32(data, 12), int.MaxValue);
-            if (offset > data.Length - 12) return "the font collection points outside the file";
+            var tables = ReadDirectory(data);
+            var head = Required(tables, "head");
+            var maxp = Required(tables, "maxp");
+            var glyphCount = maxp.U16(4);
+            CheckCharacterMap(Required(tables, "cmap"), glyphCount);
+            CheckGlyphs(tables, head, glyphCount);
+            CheckKerning(tables);
+            return null;
         }
-        if (Read32(data, offset) is not (TrueType or AppleTrueType or OpenTypeCff)) return "it is not a TrueType or OpenType font";
-        var tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(offset + 4));
-        if (tables == 0 || offset + 12 + tables * 16L > data.Length) return "its table directory is damaged";
-        for (var i = 0; i < tables; i++)
+        catch (DamagedFontException e)
         {
-            var entry = offset + 12 + i * 16;
-            if ((long)Read32(data, entry + 8) + Read32(data, entry + 12) > data.Length) return "it is cut short";
+            return e.Message;
         }
-        return null;
     }
 
-    private static uint Read32(byte[] data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at));
+    // The rasterizer looks tables up in the directory at the start of the file, as here.
+    private static Dictionary<string, FontTable> ReadDirectory(byte[] data)
+    {
+        var file = new FontTable(data, "directory", 0, data.Length);
+        if (data.Length < 12) throw new DamagedFontException("the file is too short to be a font");
+        var signature = file.U32(0);
+        if (signature == Collection) throw new DamagedFontException("it is a font collection; name a single font file");
+        if (signature == OpenTypeCff) throw new DamagedFontException("its outlines are not TrueType outlines");
+        if (signature is not (TrueType or AppleTrueType)) throw new DamagedFontException("it is not a TrueType or OpenType font");
+        var count = file.U16(4);
+        if (count == 0 || 12 + count * 16L > data.Length) throw new DamagedFontException("its table directory is damaged");
+        var tables = new Dictionary<string, FontTable>();
+        for (var i = 0; i < count; i++)
+        {
+            var entry = 12 + i * 16;
+            var tag = System.Text.Encoding.ASCII.GetString(data, entry, 4);
+            long offset = file.U32(entry + 8), length = file.U32(entry + 12);
+            if (offset + length > data.Length) throw new DamagedFontException("it is cut short");
+            tables.TryAdd(tag, new FontTable(data, tag, (int)offset, (int)length));
+        }
+        return tables;
+    }
+
+    private static FontTable Required(Dictionary<string, FontTable> tables, string tag) =>
+        tables.TryGetValue(tag, out var table) ? table : throw new DamagedFontException($"it has no '{tag}' table");
 }

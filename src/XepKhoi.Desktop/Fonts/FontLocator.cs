@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using FontStashSharp;
+using XepKhoi.Engine;
 
 namespace XepKhoi.Desktop;
 
@@ -12,6 +13,9 @@ public static class FontLocator
 {
     private static readonly string[] FontExtensions = [".ttf", ".otf", ".ttc"];
 
+    // The largest fonts with many scripts are a few tens of megabytes.
+    private const int MaxFontBytes = 64 << 20;
+
     public static FontSystem Load(string? optionPath)
     {
         var path = optionPath ?? Find()
@@ -20,7 +24,7 @@ public static class FontLocator
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = BoundedFile.Read(path, MaxFontBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -47,7 +47,7 @@ public sealed class PreferenceStore
         if (failure == null)
         {
             _writeFailing = false;
-            _stampRead = PreferenceFile.Stamp(_path);
+            _stampRead = BoundedFile.Stamp(_path);
             return;
         }
         // Said once until a write succeeds again, not at every record.
@@ -60,7 +60,7 @@ public sealed class PreferenceStore
     private void Refresh(bool force = false)
     {
         if (_path == null) return;
-        var stamp = PreferenceFile.Stamp(_path);
+        var stamp = BoundedFile.Stamp(_path);
         if (!force && stamp == _stampRead) return;
         _stampRead = stamp;
         var reading = PreferenceFile.Read(_path);
