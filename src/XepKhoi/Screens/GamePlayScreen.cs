@@ -21,7 +21,8 @@ public static class GamePlayScreen
         var hud = ScreenFrame.Canvas(runtime, "HudCanvas", ScreenFrame.BelowWorldOrder);
         var highScore = ScoreBuilder.BuildHighScore(hud, art);
         var score = ScoreBuilder.BuildScore(hud, art);
-        BoardBuilder.Build(world, art);
+        var board = BoardBuilder.Build(world, art);
+        var shineLines = ShineLineBuilder.Build(board.Owner, art);
 
         var slots = Node(world, "Slots", 0, BoardLayout.SlotY);
         var slot1 = Node(slots, "Slot 1", -BoardLayout.SlotSpacing);
@@ -54,6 +55,7 @@ public static class GamePlayScreen
         play._effectExplosionBlueAfterLight_Pref = CelebrationBuilder.BuildAfterLight(art);
         play._effectFireWork_Obj = fireworks;
         play._containerListEffectExplosion = afterLights;
+        play._listEffectShineLineWhenDrag = shineLines;
         play._camera = camera;
         play._managerPoint = score;
         play._highestPoint_TmpTxt = highScore;

@@ -94,6 +94,7 @@ public sealed partial class TileRegion
         SetNullForListStaticTIle();
         isCanCheckSpawn = true;
         var play = GamePlay.instance;
+        play.TurnOffAllShineLineOfDrag();
         play.CreateEffectEatLine(isRow, row, col, numEatLine);
         yield return Wait.Seconds(0.55f);
         for (var k = 0; k < Size; k++)

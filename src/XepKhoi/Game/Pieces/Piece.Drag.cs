@@ -56,15 +56,27 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
 
         TileRegion.instance.ResetAllStaticTileIsNoMark();
         _numEatLineWhenDrag = 0;
+        Play.TurnOffAllShineLineOfDrag();
+        // Every tile is tested, also after one has failed, so that all marks and shadow tiles are
+        // up to date; each first gives back the colours its preview of the last step changed.
         var fits = true;
         foreach (var tile in tiles)
+        {
+            tile.ResetColorListTileChangeColor();
             fits &= tile.CheckMatching();
+        }
         if (fits)
         {
             SetColorAndSpriteForShadowCanMatch();
             return;
         }
-        foreach (var tile in tiles) tile.ResetColorAndSpriteForShadow();
+        // A step that does not fit leaves no preview.
+        foreach (var tile in tiles)
+        {
+            tile.ResetColorListTileChangeColor();
+            tile.ResetColorAndSpriteForShadow();
+        }
+        Play.TurnOffAllShineLineOfDrag();
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -83,6 +95,7 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
     {
         if (!Play.IsJust1ClickMouse() || status != Status.Dragging) return;
         Runtime.Log.Info("OnEndDrag on piece");
+        Play.TurnOffAllShineLineOfDrag();
         foreach (var tile in tiles)
         {
             if (tile.shadowTile.ActiveInHierarchy) continue;

@@ -100,6 +100,7 @@ public sealed partial class Piece : Component
         foreach (var tile in tiles)
         {
             tile.Owner.SetActive(true);
+            tile.ResetColorListTileChangeColor();
             tile.SetColor(tile._numBeginColor);
         }
         ResetPosForAllTilesReSpawn();

@@ -24,30 +24,35 @@ public sealed partial class Tile : IPointerDownTarget, IDragTarget, IEndDragTarg
     public bool CheckMatching()
     {
         hit = Runtime.Physics.Cast(piece.HeldPositionOf(this), Owner.Forward);
-        if (hit is not { Tag: BoardCellTag } cellHit)
+        if (hit is not { } found)
         {
             shadowTile.SetActive(false);
+            ResetColorListTileChangeColor();
             return false;
         }
-        var cell = cellHit.GetComponent<StaticTile>()!;
-        if (cell.isMarkByTileWhenDrag)
+        if (found.Tag != BoardCellTag)
         {
-            // Another tile of this step took the cell: two tiles must never share one.
             shadowTile.SetActive(false);
-            _indexStaticTile = -1;
+            ResetColorListTileChangeColor();
+            GamePlay.instance.TurnOffShineLineOfDrag(_indexStaticTile);
             return false;
         }
-        if (cell.IsOccupied)
+        var cell = found.GetComponent<StaticTile>()!;
+        // A cell that another tile of this step claimed is taken as well: two tiles never share one.
+        if (cell.IsOccupied || cell.isMarkByTileWhenDrag)
         {
-            cell.isMarkByTileWhenDrag = false;
+            GamePlay.instance.TurnOffShineLineOfDrag(_indexStaticTile);
+            if (cell.IsOccupied) cell.isMarkByTileWhenDrag = false;
             shadowTile.SetActive(false);
             _indexStaticTile = -1;
+            ResetColorListTileChangeColor();
             return false;
         }
         shadowTile.SetActive(true);
         shadowTile.Position = cell.Owner.Position;
         _indexStaticTile = cell.indexInList;
         cell.isMarkByTileWhenDrag = true;
+        TileRegion.instance.CheckCanEatAndChangeColor(this);
         return true;
     }
 }

@@ -41,6 +41,20 @@ public sealed partial class Tile : Component
 
     public void ResetColor() => SetColor(_numBeginColor);
 
+    /// <summary>Lists a board tile that this held tile's preview has recoloured.</summary>
+    public void AddTileToListChangeColor(Tile tile) => _listTileChangeColor.Add(tile);
+
+    /// <summary>Undoes this held tile's preview: every tile it recoloured shows its own colour again.</summary>
+    public void ResetColorListTileChangeColor() => GiveColoursBack(_listTileChangeColor);
+
+    // Each tile goes back to its own colour, whichever list it is undone from.
+    internal static void GiveColoursBack(List<Tile> recoloured)
+    {
+        if (recoloured.Count == 0) return;
+        foreach (var tile in recoloured) tile.SetColor(tile._numBeginColor);
+        recoloured.Clear();
+    }
+
     public int GetNumBeginColor() => _numBeginColor;
 
     public void SetApla(byte a) => _image.Tint = _image.Tint.WithAlpha(a);
