@@ -19,7 +19,7 @@ public sealed class RayCaster
         foreach (var collider in _colliders)
         {
             if (!collider.IsActiveAndEnabled) continue;
-            if (!Matrix4x4.Invert(collider.Owner.WorldMatrix, out var toLocal)) continue;
+            if (!collider.Owner.TryGetWorldToLocal(out var toLocal)) continue;
             var o = Vector3.Transform(origin, toLocal);
             var d = Vector3.TransformNormal(direction, toLocal);
             if (MathF.Abs(d.Z) < 1e-12f) continue;

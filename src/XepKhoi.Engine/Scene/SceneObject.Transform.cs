@@ -17,6 +17,7 @@ public sealed partial class SceneObject
         {
             AssertFinite(value);
             _localPosition = value;
+            WorldMatrixChanged();
         }
     }
 
@@ -28,6 +29,7 @@ public sealed partial class SceneObject
         {
             AssertFinite(new Vector3(value));
             _localRotation = value;
+            WorldMatrixChanged();
         }
     }
 
@@ -38,6 +40,7 @@ public sealed partial class SceneObject
         {
             AssertFinite(value);
             _localScale = value;
+            WorldMatrixChanged();
         }
     }
 
@@ -47,7 +50,19 @@ public sealed partial class SceneObject
         * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local to world; row vectors, so a point p maps to p * WorldMatrix.</summary>
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : ComposeWithParent(Parent.WorldMatrix);
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldMatrixStale)
+            {
+                _worldMatrix = Parent == null ? LocalMatrix : ComposeWithParent(Parent.WorldMatrix);
+                _worldMatrixStale = false;
+                _worldToLocalStale = true;
+            }
+            return _worldMatrix;
+        }
+    }
 
     // The one place where a local transform meets its parent's; setting a world position probes
     // through it too, so what it settles on is exactly what the getter reads back.
@@ -63,9 +78,14 @@ public sealed partial class SceneObject
         set
         {
             AssertFinite(value);
-            if (Parent == null) { _localPosition = value; return; }
+            if (Parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
             _localPosition = Parent.InverseTransformPoint(value);
             SettleOnExactWorldPosition(value);
+            WorldMatrixChanged();
         }
     }
 
@@ -134,7 +154,7 @@ public sealed partial class SceneObject
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var m = WorldMatrix;
-        if (!Matrix4x4.Invert(m, out var inverse))
+        if (!TryGetWorldToLocal(out var inverse))
             throw new InvalidOperationException($"'{Name}' has a zero scale; a point cannot be mapped into it.");
         // The origin is taken off first: near it, the inverse's own translation would cancel away
         // most of the digits of a small offset.
@@ -147,7 +167,7 @@ public sealed partial class SceneObject
         var local = world;
         if (Parent != null)
         {
-            if (!Matrix4x4.Invert(Parent.WorldMatrix, out var parentInverse)) return;
+            if (!Parent.TryGetWorldToLocal(out var parentInverse)) return;
             local = world * parentInverse;
         }
         var sx = MathF.Sqrt(local.M11 * local.M11 + local.M12 * local.M12);
@@ -157,6 +177,7 @@ public sealed partial class SceneObject
         _localScale = new Vector3(Snap(sx), Snap(sy), Snap(local.M33));
         _localRotation = Snap(angle);
         _localPosition = new Vector3(local.M41, local.M42, local.M43);
+        WorldMatrixChanged();
         Debug.Assert(HasFiniteTransform, $"'{Name}' was given a non-finite world matrix {world}.");
     }
 

@@ -83,6 +83,7 @@ public sealed partial class SceneObject
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Runtime.AddRoot(this);
+        WorldMatrixChanged();
         if (keepWorldPlacement) SetWorldMatrix(world);
         if (!ActiveInHierarchy) return;
         if (!wasShown) Runtime.NotifyShown(this);
@@ -129,6 +130,7 @@ public sealed partial class SceneObject
         if (Parent != null) Parent._children.Remove(this);
         else Runtime.RemoveRoot(this);
         Parent = null;
+        WorldMatrixChanged();
     }
 
     public override string ToString() => Name;

@@ -76,7 +76,7 @@ public sealed class RectTransform : Component
     /// <summary>Whether a world point lies in the rectangle (seen along z).</summary>
     public bool ContainsWorldPoint(Vector2 world)
     {
-        if (!Matrix4x4.Invert(Owner.WorldMatrix, out var toLocal)) return false;
+        if (!Owner.TryGetWorldToLocal(out var toLocal)) return false;
         var p = Vector3.Transform(new Vector3(world, 0), toLocal);
         var size = Size;
         var min = -_pivot * size;
