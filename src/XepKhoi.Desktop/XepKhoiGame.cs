@@ -54,6 +54,7 @@ public sealed class XepKhoiGame : Game
     protected override void Initialize()
     {
         DisplayCheck.EnsureRealWindow();
+        DisplayLoss.ReportInOneLine();
         _windowedSize = WindowSizing.Fit(_options.WindowSize, SdlNative.UsableSize(Window.Handle));
         _graphics.PreferredBackBufferWidth = _windowedSize.Width;
         _graphics.PreferredBackBufferHeight = _windowedSize.Height;

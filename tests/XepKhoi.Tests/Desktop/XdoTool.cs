@@ -28,9 +28,16 @@ public static class XdoTool
         Run("mouseup", "1");
     }
 
-    private static string Run(params string[] arguments)
+    /// <summary>Waits until the process shows a window on <paramref name="display"/>.</summary>
+    public static void WaitForWindow(int processId, string display) =>
+        RunOn(display, "search", "--sync", "--onlyvisible", "--pid", processId.ToString());
+
+    private static string Run(params string[] arguments) => RunOn(null, arguments);
+
+    private static string RunOn(string? display, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display != null) start.Environment["DISPLAY"] = display;
         foreach (var a in arguments) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEnd();
