@@ -12,6 +12,8 @@ namespace XepKhoi;
 public static class CelebrationBuilder
 {
     private const float LineLength = BoardLayout.CellPitch * TileRegion.Size;
+    // The beam runs a little past both ends of the line, so its faded tips fall outside the board.
+    private const float BeamLength = LineLength + 100;
 
     private readonly record struct LineColours(Color32 Beam, Color32 Head, Color32 SparkStart, Color32 SparkEnd);
 
@@ -30,7 +32,7 @@ public static class CelebrationBuilder
 
     private static Template LineEffect(string name, Art art, LineColours colours) => new(name, root =>
     {
-        var beam = Picture(root, "Beam", art.LineBeam, 110, LineLength, colours.Beam);
+        var beam = Picture(root, "Beam", art.LineBeam, 110, BeamLength, colours.Beam);
         var sparks = Node(root, "Sparks").AddComponent<ParticleSystem>();
         sparks.Sprite = art.Spark;
         sparks.PlayOnShow = true;
@@ -47,7 +49,7 @@ public static class CelebrationBuilder
         var sweep = root.AddComponent<LineSweep>();
         sweep.Beam = beam;
         sweep.Head = head;
-        sweep.Length = LineLength;
+        sweep.Length = BeamLength;
     });
 
     /// <summary>A cell's after-light: a cool glow that swells and fades within its second on the cell.</summary>

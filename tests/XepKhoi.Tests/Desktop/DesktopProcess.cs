@@ -75,6 +75,13 @@ public sealed class RunningDesktop
 
     public int ProcessId => _process.Id;
 
+    /// <summary>Ends this run of the executable, for tests that have seen what they came for.</summary>
+    public DesktopRun Stop()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        return WaitForExit();
+    }
+
     /// <summary>Waits for the exit; a run still going after the timeout (default 120 s) is killed and fails the test.</summary>
     public DesktopRun WaitForExit(TimeSpan? timeout = null)
     {

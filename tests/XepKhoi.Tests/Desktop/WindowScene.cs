@@ -26,5 +26,36 @@ public sealed class WindowScene : IDisposable
 
     public static (int x, int y) Pixel(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
 
+    /// <summary>Where a canvas element's rectangle lies on the screen.</summary>
+    public ScreenRect ScreenBox(RectTransform rect)
+    {
+        var camera = Host.Runtime.CanvasCamera!;
+        var a = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(rect.Min, 0)));
+        var b = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(rect.Max, 0)));
+        return ScreenRect.Around(a, b);
+    }
+
+    /// <summary>The screen squares of the board cells that hold a tile now.</summary>
+    public List<ScreenRect> CellsOccupied()
+    {
+        var half = (CellCentre(0, 1).X - CellCentre(0, 0).X) / 2;
+        return TileRegion.instance.listStaticTile.Where(c => c.IsOccupied)
+            .Select(c => CellCentre((int)c.posMatrix.X, (int)c.posMatrix.Y))
+            .Select(p => ScreenRect.Around(p - new Vector2(half), p + new Vector2(half)))
+            .ToList();
+    }
+
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A rectangle of whole pixels, right and bottom edges excluded.</summary>
+public readonly record struct ScreenRect(int Left, int Top, int Right, int Bottom)
+{
+    public static ScreenRect Around(Vector2 a, Vector2 b) => new(
+        (int)MathF.Floor(MathF.Min(a.X, b.X)), (int)MathF.Floor(MathF.Min(a.Y, b.Y)),
+        (int)MathF.Ceiling(MathF.Max(a.X, b.X)), (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)));
+
+    public bool Contains(int x, int y) => x >= Left && x < Right && y >= Top && y < Bottom;
+
+    public bool Contains((int x, int y) p) => Contains(p.x, p.y);
 }

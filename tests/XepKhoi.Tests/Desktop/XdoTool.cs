@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace XepKhoi.Tests;
 
-/// <summary>A real mouse under the X display, through xdotool: the window gets what a player's hand would give it.</summary>
+/// <summary>A real mouse under the X display, through xdotool: the window gets what a player's hand would give it; and a look at the window as it runs.</summary>
 public static class XdoTool
 {
     public static bool IsInstalled => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
@@ -10,8 +10,21 @@ public static class XdoTool
     /// <summary>Waits for the process's window, then presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> and lets go.</summary>
     public static void Drag(int processId, (int x, int y) from, (int x, int y) to)
     {
+        var window = GameWindow(processId);
+        Drag(window, from, to);
+    }
+
+    /// <summary>The id of the process's visible window, once it has one and has run its first frames.</summary>
+    public static string GameWindow(int processId)
+    {
         var window = Run("search", "--sync", "--onlyvisible", "--pid", processId.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
         Thread.Sleep(800); // let the game run its first frames
+        return window;
+    }
+
+    /// <summary>Presses at <paramref name="from"/> in the window, moves in steps to <paramref name="to"/> and lets go.</summary>
+    public static void Drag(string window, (int x, int y) from, (int x, int y) to)
+    {
         Run("mousemove", "--window", window, from.x.ToString(), from.y.ToString());
         Thread.Sleep(200);
         Run("mousedown", "1");
@@ -31,6 +44,18 @@ public static class XdoTool
     /// <summary>Waits until the process shows a window on <paramref name="display"/>.</summary>
     public static void WaitForWindow(int processId, string display) =>
         RunOn(display, "search", "--sync", "--onlyvisible", "--pid", processId.ToString());
+
+    public static bool CanCapture => File.Exists("/usr/bin/import") || File.Exists("/usr/local/bin/import");
+
+    /// <summary>Saves what the window shows now as a PNG, through ImageMagick's import, while the game runs on.</summary>
+    public static void Capture(string window, string path)
+    {
+        var start = new ProcessStartInfo("import") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-window", window, "png:" + path }) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        if (!process.WaitForExit(30_000)) { process.Kill(); throw new TimeoutException("import hung."); }
+        if (process.ExitCode != 0) throw new InvalidOperationException($"import failed: {process.StandardError.ReadToEnd()}");
+    }
 
     private static string Run(params string[] arguments) => RunOn(null, arguments);
 

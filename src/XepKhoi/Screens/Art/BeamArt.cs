@@ -13,9 +13,10 @@ internal static class BeamArt
     public static Sprite ShineLine(string name) =>
         Bar(name, ShineWidth, 48f, x => Sdf.Gauss(x, 1.6f) + 0.55f * Sdf.Gauss(x, 5.5f));
 
-    // A wide soft band that sweeps along a cleared line.
+    // A wide soft band that sweeps along a cleared line; its ends fade quickly so that it lights the
+    // whole line evenly.
     public static Sprite LineBeam(string name) =>
-        Bar(name, BeamWidth, 72f, x => 0.75f * Sdf.Gauss(x, 18f) + 0.4f * Sdf.Gauss(x, 5f));
+        Bar(name, BeamWidth, 24f, x => 0.75f * Sdf.Gauss(x, 18f) + 0.4f * Sdf.Gauss(x, 5f));
 
     private static Sprite Bar(string name, int width, float endFade, Func<float, float> across)
     {

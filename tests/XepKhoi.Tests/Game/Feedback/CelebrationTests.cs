@@ -219,6 +219,33 @@ public sealed class CelebrationTests
     }
 
     [Fact]
+    public void TheShakeMovesTheBoardOnScreenWhileTheLabelsStayStill()
+    {
+        using var s = new GameSession();
+        // The score's own labels slide in its change animation; the score as a whole stays put.
+        var labels = new[] { s.Play._textUI_TmpTxt.Owner, s.Play._managerPoint.Owner, s.Play._highestPoint_TmpTxt.Owner };
+        var cell = s.Cell(0, 0).Owner;
+        Vector2 OnScreen(SceneObject label) => s.Runtime.CanvasCamera!.WorldToScreen(label.Position);
+        s.Occupy((7, 0), (7, 1), (7, 2), (7, 3), (7, 4));
+        s.PutInSlot(1, Piece_3_a);
+        s.DragAnchorOver(s.Grab(1), 7, 5);
+        var still = labels.Select(OnScreen).ToList();
+        var cellAtRest = s.ScreenOf(cell.Position);
+
+        s.Host.Release();
+
+        var cellMoved = false;
+        for (var frame = 0; frame < 9; frame++)
+        {
+            Assert.Equal(still, labels.Select(OnScreen));
+            cellMoved |= Vector2.Distance(cellAtRest, s.ScreenOf(cell.Position)) > 0.5f;
+            s.Host.Step();
+        }
+        Assert.True(cellMoved, "The board did not shake on screen.");
+        Assert.Equal(cellAtRest, s.ScreenOf(cell.Position));
+    }
+
+    [Fact]
     public void EveryCentreTextFitsTheBackdrop()
     {
         using var s = new GameSession();
