@@ -12,7 +12,7 @@ public static class Soak
 {
     private const double SlipChance = 0.25;
     private const int MaxFramesPerGame = 200_000;
-    private const long AllowedGrowthBytes = 2 * 1024 * 1024;
+    private const long AllowedGrowthBytes = 512 * 1024;
 
     public static int Run(int games, int seed)
     {

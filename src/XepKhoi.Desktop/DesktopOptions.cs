@@ -20,6 +20,9 @@ public sealed record DesktopOptions
           --screenshot FILE   save the window as a PNG after the frames of --frames, then exit
           --frames N          run N frames, then exit (default with --screenshot: 1)
           --font FILE         TrueType or OpenType font for the text (default: a system font)
+          --autoplay          the game plays itself at a human pace, its hand shown, for watching
+          --record FILE       write the seed and every frame's pointer to FILE
+          --replay FILE       play a recorded run back frame for frame (with its own seed)
           --help              show this text and exit
 
         Keys: F11 switches between window and full screen.
@@ -35,6 +38,9 @@ public sealed record DesktopOptions
     /// <summary>Frames to run before exiting; null runs until the player closes the window.</summary>
     public int? Frames { get; init; }
     public string? FontPath { get; init; }
+    public bool AutoPlay { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
 
     public string PreferencesPath => Path.Combine(DataDirectory, "preferences.json");
@@ -55,11 +61,15 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--frames" => options with { Frames = ParseInt(name, Value(), 1) },
                 "--font" => options with { FontPath = NonEmpty(name, Value()) },
+                "--autoplay" => options with { AutoPlay = true },
+                "--record" => options with { RecordPath = NonEmpty(name, Value()) },
+                "--replay" => options with { ReplayPath = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new OptionException($"unknown option '{name}'"),
             };
         }
         if (options.ScreenshotPath != null && options.Frames == null) options = options with { Frames = 1 };
+        if (options.AutoPlay && options.ReplayPath != null) throw new OptionException("'--autoplay' and '--replay' cannot be used together");
         return options;
     }
 

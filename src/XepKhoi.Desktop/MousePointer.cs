@@ -8,20 +8,22 @@ namespace XepKhoi.Desktop;
 /// The mouse as the engine's pointer: the left button is the finger, the right one the secondary
 /// button, the position in back-buffer pixels (which differ from window points on high-density screens).
 /// </summary>
-public sealed class MousePointer
+public sealed class MousePointer(Game game) : IPointerSource
 {
     private System.Numerics.Vector2 _position;
 
-    public PointerState Read(GameWindow window, bool windowFocused, int backBufferWidth, int backBufferHeight)
+    public PointerState Next()
     {
         // A window without focus does not own the mouse: no presses, and a held button reads as
         // released, so a drag that was going on ends instead of hanging.
-        if (!windowFocused) return new PointerState(_position, false, false);
+        if (!game.IsActive) return new PointerState(_position, false, false);
+        var window = game.Window;
         var (x, y, left, right) = SdlNative.MouseInWindow() ?? FromMonoGame(window);
         var client = window.ClientBounds;
+        var backBuffer = game.GraphicsDevice.PresentationParameters;
         _position = new System.Numerics.Vector2(
-            x * (float)backBufferWidth / Math.Max(1, client.Width),
-            y * (float)backBufferHeight / Math.Max(1, client.Height));
+            x * (float)backBuffer.BackBufferWidth / Math.Max(1, client.Width),
+            y * (float)backBuffer.BackBufferHeight / Math.Max(1, client.Height));
         return new PointerState(_position, left, right);
     }
 

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
+using XepKhoi.Engine;
 
 // Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong.
 DesktopOptions options;
@@ -19,12 +20,26 @@ if (options.ShowHelp)
     return 0;
 }
 
+PointerRecording? replay = null;
+if (options.ReplayPath is { } replayPath)
+{
+    try
+    {
+        replay = PointerRecording.Load(replayPath);
+    }
+    catch (PointerRecordingException e)
+    {
+        Console.Error.WriteLine($"xepkhoi: cannot replay '{replayPath}': {e.Message}");
+        return 2;
+    }
+}
+
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
     using var font = FontLocator.Load(options.FontPath);
     AudioDriverSetup.Apply();
-    using var game = OpenWindow(options, font);
+    using var game = OpenWindow(options, font, replay);
     game.Run();
     return 0;
 }
@@ -48,11 +63,11 @@ catch (Exception e)
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, FontStashSharp.FontSystem font)
+static XepKhoiGame OpenWindow(DesktopOptions options, FontStashSharp.FontSystem font, PointerRecording? replay)
 {
     try
     {
-        return new XepKhoiGame(options, font);
+        return new XepKhoiGame(options, font, replay);
     }
     catch (Exception e) when (e is not FatalError)
     {

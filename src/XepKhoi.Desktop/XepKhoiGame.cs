@@ -9,14 +9,19 @@ namespace XepKhoi.Desktop;
 /// The window around the engine. Each update reads the mouse and runs exactly one engine frame of
 /// 1/TargetFrameRate seconds (MonoGame's fixed step catches up when drawing falls behind); each draw
 /// renders the scene. With --frames the run stops after that many frames, saving a screenshot first
-/// if one was asked for.
+/// if one was asked for. The pointer comes from the mouse, the auto-player or a recording, and may
+/// be recorded on its way to the engine; a pointer no mouse moves is drawn as a hand.
 /// </summary>
 public sealed class XepKhoiGame : Game
 {
     private readonly DesktopOptions _options;
     private readonly FontSystem _fonts;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly MousePointer _mouse = new();
+    private readonly PointerRecording? _replay;
+    private IPointerSource? _pointer;
+    private PointerRecorder? _recorder;
+    private PointerDrawer? _hand;
+    private PointerState _lastPointer;
     private Runtime? _runtime;
     private DesktopAudioOutput? _audio;
     private SceneRenderer? _renderer;
@@ -25,10 +30,11 @@ public sealed class XepKhoiGame : Game
     private bool _fullScreenRequested;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, FontSystem fonts)
+    public XepKhoiGame(DesktopOptions options, FontSystem fonts, PointerRecording? replay)
     {
         _options = options;
         _fonts = fonts;
+        _replay = replay;
         _windowedSize = options.WindowSize;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -39,7 +45,7 @@ public sealed class XepKhoiGame : Game
         };
         Window.Title = "Xếp Khối";
         Window.AllowUserResizing = true;
-        IsMouseVisible = true;
+        IsMouseVisible = !options.AutoPlay && replay == null;
         IsFixedTimeStep = true;
         // Key events rather than polling: a quick tap can start and end between two 30 fps updates.
         Window.KeyDown += (_, e) =>
@@ -66,9 +72,11 @@ public sealed class XepKhoiGame : Game
     {
         _audio = new DesktopAudioOutput(line => _runtime?.Log.Fault(line));
         var (width, height) = BackBufferSize();
+        // A recording needs the seed to be known, so a run that records picks one when none is given.
+        var seed = _replay?.Seed ?? _options.Seed ?? (_options.RecordPath != null ? Random.Shared.Next() : null);
         _runtime = new Runtime(new RuntimeOptions
         {
-            Seed = _options.Seed,
+            Seed = seed,
             PreferencesPath = _options.PreferencesPath,
             Audio = _audio,
             TextMeasurer = new FontTextMeasurer(_fonts),
@@ -80,6 +88,24 @@ public sealed class XepKhoiGame : Game
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, art.All);
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetFrameRate(_runtime.TargetFrameRate);
+        _pointer = OpenPointer(_runtime, seed);
+    }
+
+    private IPointerSource OpenPointer(Runtime runtime, int? seed)
+    {
+        IPointerSource pointer = _replay != null ? new ReplayPointer(_replay, runtime)
+            : _options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human)
+            : new MousePointer(this);
+        if (pointer is not MousePointer) _hand = new PointerDrawer(GraphicsDevice);
+        if (_options.RecordPath is not { } path) return pointer;
+        try
+        {
+            return _recorder = new PointerRecorder(pointer, runtime, seed!.Value, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FatalError($"cannot write the recording '{path}': {e.Message}", e);
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -90,7 +116,8 @@ public sealed class XepKhoiGame : Game
         var (width, height) = BackBufferSize();
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
-        runtime.Frame(1f / runtime.TargetFrameRate, _mouse.Read(Window, IsActive, width, height));
+        _lastPointer = _pointer!.Next();
+        runtime.Frame(1f / runtime.TargetFrameRate, _lastPointer);
         _framesRun++;
         SetFrameRate(runtime.TargetFrameRate);
         base.Update(gameTime);
@@ -99,6 +126,7 @@ public sealed class XepKhoiGame : Game
     protected override void Draw(GameTime gameTime)
     {
         _renderer!.Draw(_runtime!);
+        _hand?.Draw(_lastPointer, BackBufferSize().Height);
         if (_options.Frames is int frames && _framesRun >= frames)
         {
             if (_options.ScreenshotPath is { } path) Screenshot.Save(GraphicsDevice, path);
@@ -143,6 +171,8 @@ public sealed class XepKhoiGame : Game
         if (disposing)
         {
             _runtime?.Shutdown();
+            _recorder?.Dispose();
+            _hand?.Dispose();
             _audio?.Dispose();
             _renderer?.Dispose();
         }

@@ -18,6 +18,7 @@ public sealed class PointerRecording
 {
     public const string Header = "xepkhoi pointer recording 1";
     private const int MaxScreenSide = 1 << 16;
+    private const long MaxBytes = 1L << 30; // some nine hours of frames
 
     public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames)
     {
@@ -52,8 +53,13 @@ public sealed class PointerRecording
         string[] lines;
         try
         {
-            if (!File.Exists(path)) throw new PointerRecordingException($"'{path}' is not a file");
-            lines = File.ReadAllLines(path);
+            // Pipes and devices report no size and may block or never end; only a regular file is read.
+            FileSystemInfo info = new FileInfo(path);
+            if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+            if (info is not FileInfo { Exists: true, Length: > 0 } file)
+                throw new PointerRecordingException($"'{path}' is missing, empty or not a regular file");
+            if (file.Length > MaxBytes) throw new PointerRecordingException($"'{path}' is larger than {MaxBytes} bytes, which no recording is");
+            lines = File.ReadAllLines(file.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -44,7 +44,7 @@ public sealed class RecordReplayTests : IDisposable
 
     public static TheoryData<string, string> DamagedFiles => new()
     {
-        { "", "line 1" },
+        { "\n", "line 1" },
         { "some other file\nseed 1\n", "line 1" },
         { PointerRecording.Header + "\nseed one\n", "line 2" },
         { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\n10 20 1 720\n", "line 4: a frame needs five fields" },
@@ -65,10 +65,11 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
-    public void AMissingOrUnreadableRecordingIsRefusedTheSameWay()
+    public void AMissingFileAFolderOrADeviceIsRefusedTheSameWayWithoutReadingIt()
     {
         Assert.Throws<PointerRecordingException>(() => PointerRecording.Load(Path.Combine(_folder.FullName, "absent.txt")));
         Assert.Throws<PointerRecordingException>(() => PointerRecording.Load(_folder.FullName));
+        Assert.Throws<PointerRecordingException>(() => PointerRecording.Load("/dev/zero"));
     }
 
     private static string[] Picture() =>

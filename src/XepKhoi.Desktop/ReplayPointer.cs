@@ -1,0 +1,26 @@
+using XepKhoi.Engine;
+
+namespace XepKhoi.Desktop;
+
+/// <summary>
+/// A recording played back in the window, one recorded frame per frame. Positions are scaled from
+/// the recorded screen to the window, so a window of the recorded size replays the run exactly.
+/// After the last frame the pointer rests where it was, its buttons up.
+/// </summary>
+public sealed class ReplayPointer(PointerRecording recording, Runtime runtime) : IPointerSource
+{
+    private int _next;
+    private PointerState _last;
+
+    public bool IsFinished => _next >= recording.Frames.Count;
+
+    public PointerState Next()
+    {
+        if (IsFinished) return _last with { Primary = false, Secondary = false };
+        var frame = recording.Frames[_next++];
+        var scale = new System.Numerics.Vector2(
+            runtime.ScreenWidth / (float)frame.ScreenWidth, runtime.ScreenHeight / (float)frame.ScreenHeight);
+        _last = frame.Pointer with { Position = frame.Pointer.Position * scale };
+        return _last;
+    }
+}

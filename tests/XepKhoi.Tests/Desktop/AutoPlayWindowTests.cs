@@ -1,0 +1,59 @@
+using XepKhoi.Engine;
+using Xunit;
+
+namespace XepKhoi.Tests;
+
+public sealed class AutoPlayWindowTests : IDisposable
+{
+    private const int Frames = 150;
+    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-autoplay-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [SkippableFact]
+    public void TheWindowPlaysItselfWithItsHandShownAndARecordingOfItReplaysToTheSamePicture()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var record = Path.Combine(_directory, "run.txt");
+        var shot = Path.Combine(_directory, "auto.png");
+        var replayShot = Path.Combine(_directory, "replay.png");
+        string[] common = ["--size", "450x800", "--data-dir", _directory, "--frames", Frames.ToString()];
+
+        var run = DesktopProcess.Run([.. common, "--autoplay", "--seed", "5", "--record", record, "--screenshot", shot]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var recording = PointerRecording.Load(record);
+        Assert.Equal(5, recording.Seed);
+        Assert.Equal(Frames, recording.Frames.Count);
+
+        // The auto-player's hand: its finger, just below the fingertip, is drawn in near-white.
+        var tip = recording.Frames[^1].Pointer.Position;
+        var finger = PngImage.Load(shot).Pixel((int)tip.X, (int)tip.Y + 12);
+        Assert.True(finger.R > 200 && finger.G > 200 && finger.B > 190, $"No hand at the pointer {tip}: {finger}.");
+
+        // What the window did, run again headless: pieces were dropped through the pointer.
+        using (var host = new HeadlessHost(recording.Seed))
+        {
+            GameSetup.Register(host.Runtime);
+            host.Runtime.Scenes.Load(GameSetup.FirstScene);
+            host.Replay(recording);
+            Assert.Contains(TileRegion.instance.listStaticTile, cell => cell.IsOccupied);
+        }
+
+        var replay = DesktopProcess.Run([.. common, "--replay", record, "--screenshot", replayShot]);
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+        Assert.Equal(File.ReadAllBytes(shot), File.ReadAllBytes(replayShot));
+    }
+
+    [Fact]
+    public void ADamagedRecordingIsOneClearLineAndExitCodeTwo()
+    {
+        var record = Path.Combine(_directory, "damaged.txt");
+        File.WriteAllText(record, PointerRecording.Header + "\nseed 3\n12 40 1 450\n");
+
+        var run = DesktopProcess.Run(["--replay", record, "--data-dir", _directory]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal([$"xepkhoi: cannot replay '{record}': line 3: a frame needs five fields: x y buttons width height"], run.ErrorLines);
+    }
+}
