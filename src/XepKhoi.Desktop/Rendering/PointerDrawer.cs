@@ -19,7 +19,7 @@ public sealed class PointerDrawer : IDisposable
     public PointerDrawer(GraphicsDevice device)
     {
         _batch = new QuadBatch(device);
-        _textures = new SpriteTextures(device);
+        _textures = new SpriteTextures(device, [_hand, _ring]);
     }
 
     public void Draw(PointerState pointer, int screenHeight)
@@ -37,7 +37,8 @@ public sealed class PointerDrawer : IDisposable
     {
         var toScreen = Matrix4x4.CreateScale(scale, -scale, 1) * Matrix4x4.CreateTranslation(at.X, at.Y, 0);
         var local = new Box(-anchorX * sprite.Width, anchorY * sprite.Height, (1 - anchorX) * sprite.Width, (anchorY - 1) * sprite.Height);
-        _batch.Draw(_textures.For(sprite), toScreen, local, Box.FullTexture, Microsoft.Xna.Framework.Color.White);
+        var region = _textures.For(sprite);
+        _batch.Draw(region.Texture, toScreen, local, region.Area, Microsoft.Xna.Framework.Color.White);
     }
 
     public void Dispose()
