@@ -44,5 +44,5 @@ public class FrameBenchmarks
     }
 
     [Benchmark]
-    public int DrawListBuild() => DrawList.Build(_host.Runtime).Count;
+    public int DrawListBuild() => _host.Runtime.DrawList.Build().Count;
 }

@@ -10,21 +10,23 @@ public sealed partial class Runtime
 {
     private readonly List<Component> _awaitingFirstFrame = new();
     private readonly List<Component> _perFrame = new();
-    private readonly Dictionary<Type, bool> _hasPerFrameWork = new();
+    private readonly Dictionary<(Type, string), bool> _overrides = new();
 
     private void AddToFrameCalls(Component c)
     {
         _awaitingFirstFrame.Add(c);
-        if (HasPerFrameWork(c.GetType())) _perFrame.Add(c);
+        if (Overrides(c, nameof(Component.OnFrame))) _perFrame.Add(c);
     }
 
-    private bool HasPerFrameWork(Type type)
+    /// <summary>Whether the component's type has its own version of one of the lifecycle calls.</summary>
+    private bool Overrides(Component c, string method)
     {
-        if (!_hasPerFrameWork.TryGetValue(type, out var has))
+        var key = (c.GetType(), method);
+        if (!_overrides.TryGetValue(key, out var has))
         {
-            var onFrame = type.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            has = onFrame!.DeclaringType != typeof(Component);
-            _hasPerFrameWork.Add(type, has);
+            var found = key.Item1.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            has = found!.DeclaringType != typeof(Component);
+            _overrides.Add(key, has);
         }
         return has;
     }

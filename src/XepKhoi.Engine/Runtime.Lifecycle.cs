@@ -66,15 +66,16 @@ public sealed partial class Runtime
             return;
         }
         if (!start.ActiveInHierarchy) return;
-        Visit(start);
-
-        void Visit(SceneObject o)
+        var objects = TakeActiveSubtree(start);
+        foreach (var o in objects)
         {
-            if (!o.ActiveSelf || o.IsDestroyed) return;
-            foreach (var c in o.Components.ToArray())
-                if (!c.Created) Create(c);
-            foreach (var child in o.Children.ToArray()) Visit(child);
+            if (!o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            var count = components.Count; // one added meanwhile was created as it was added
+            for (var i = 0; i < count; i++)
+                if (!components[i].Created) Create(components[i]);
         }
+        GiveBack(objects);
     }
 
     /// <summary>
@@ -84,15 +85,19 @@ public sealed partial class Runtime
     internal void NotifyShown(SceneObject start)
     {
         if (!start.ActiveInHierarchy) return;
-        Visit(start);
-
-        void Visit(SceneObject o)
+        var objects = TakeActiveSubtree(start);
+        foreach (var o in objects)
         {
-            if (!o.ActiveSelf || o.IsDestroyed) return;
-            foreach (var c in o.Components.ToArray())
-                if (c.Created && c.Enabled && !c.IsDestroyed) Guard(c, c.OnShown);
-            foreach (var child in o.Children.ToArray()) Visit(child);
+            if (!o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            var count = components.Count; // one added meanwhile hears only its creation
+            for (var i = 0; i < count; i++)
+            {
+                var c = components[i];
+                if (c.Created && c.Enabled && !c.IsDestroyed && Overrides(c, nameof(Component.OnShown))) Guard(c, c.OnShown);
+            }
         }
+        GiveBack(objects);
     }
 
     private void Create(Component c)

@@ -50,6 +50,7 @@ public sealed partial class Runtime
         Tweens = new TweenService(this);
         Pointer = new PointerDispatcher(this);
         Scenes = new SceneManager(this);
+        DrawList = new DrawList(this);
     }
 
     public Clock Clock { get; } = new();
@@ -65,6 +66,7 @@ public sealed partial class Runtime
     public SequenceScheduler Sequences { get; }
     public DelayedCalls DelayedCalls { get; }
     public SceneManager Scenes { get; }
+    public DrawList DrawList { get; }
 
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
@@ -176,7 +178,7 @@ public sealed partial class Runtime
         if (worldCamera == null || canvasCamera == null) return null;
         var inWorld = worldCamera.ScreenToWorld(screen);
         var onCanvas = canvasCamera.ScreenToWorld(screen);
-        var items = DrawList.Build(this);
+        var items = DrawList.Build();
         for (var i = items.Count - 1; i >= 0; i--)
         {
             if (items[i].Graphic is not Image { TakesPresses: true } image) continue;

@@ -31,6 +31,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>How many times the quads went to the GPU since <see cref="Begin"/>: one per change of texture.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>When set, every quad's four corners are added to it as they are drawn: for comparing with a bare loop.</summary>
+    public List<VertexPositionColorTexture>? Recording { get; set; }
+
     public void Begin()
     {
         DrawCalls = 0;
@@ -58,6 +61,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
         if (texture != _texture || _quads == MaxQuads) Flush();
+        Recording?.AddRange([topLeft, topRight, bottomLeft, bottomRight]);
         _texture = texture;
         var v = _quads * 4;
         _vertices[v] = topLeft;

@@ -29,8 +29,8 @@ public sealed class SceneRenderer : IDisposable
         _particles = new ParticleDrawer(_batch, _textures);
     }
 
-    /// <summary>Draw calls of the last frame drawn.</summary>
-    public int DrawCalls => _batch.DrawCalls;
+    /// <summary>Where every quad goes; it also counts the draw calls of the frame last drawn.</summary>
+    public QuadBatch Batch => _batch;
 
     public void Draw(Runtime runtime)
     {
@@ -44,8 +44,10 @@ public sealed class SceneRenderer : IDisposable
         try
         {
             _batch.Begin();
-            foreach (var item in DrawList.Build(runtime))
+            var items = runtime.DrawList.Build();
+            for (var i = 0; i < items.Count; i++)
             {
+                var item = items[i];
                 var toScreen = item.OnCanvas ? canvasToScreen : worldToScreen;
                 switch (item.Graphic)
                 {

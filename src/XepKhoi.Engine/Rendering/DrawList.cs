@@ -6,31 +6,44 @@ public readonly record struct DrawItem(Component Graphic, bool OnCanvas);
 /// <summary>
 /// What the host draws, in order: hierarchy order (parents before children, later siblings on top)
 /// within each canvas group, groups by sort order; what lies under no canvas is in group 0. Pointer
-/// hit tests walk the same list backwards.
+/// hit tests walk the same list backwards. Each runtime has one, built afresh on every call into
+/// lists it keeps, so that drawing a frame allocates nothing: read it before the next build.
 /// </summary>
-public static class DrawList
+public sealed class DrawList
 {
-    public static List<DrawItem> Build(Runtime runtime)
+    private readonly Runtime _runtime;
+    private readonly List<(int order, int index, DrawItem item)> _collected = new();
+    private readonly List<DrawItem> _items = new();
+
+    internal DrawList(Runtime runtime) => _runtime = runtime;
+
+    public IReadOnlyList<DrawItem> Build()
     {
-        var items = new List<(int order, int index, DrawItem item)>();
-        foreach (var root in runtime.Roots)
-            Collect(root, 0, false, items);
-        items.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
-        return items.ConvertAll(i => i.item);
+        _collected.Clear();
+        var roots = _runtime.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            Collect(roots[i], 0, false);
+        _collected.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        _items.Clear();
+        foreach (var (_, _, item) in _collected) _items.Add(item);
+        return _items;
     }
 
-    private static void Collect(SceneObject o, int order, bool onCanvas, List<(int, int, DrawItem)> items)
+    private void Collect(SceneObject o, int order, bool onCanvas)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        foreach (var c in o.Components)
+        // Index loops: a foreach over these read-only lists would allocate an enumerator per object.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not Canvas canvas || !canvas.Enabled) continue;
+            if (components[i] is not Canvas canvas || !canvas.Enabled) continue;
             order = canvas.SortOrder;
             onCanvas = true;
         }
-        foreach (var c in o.Components)
-            if (c.Enabled && c is Graphic or ParticleSystem) items.Add((order, items.Count, new DrawItem(c, onCanvas)));
-        foreach (var child in o.Children)
-            Collect(child, order, onCanvas, items);
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is { Enabled: true } and (Graphic or ParticleSystem))
+                _collected.Add((order, _collected.Count, new DrawItem(components[i], onCanvas)));
+        for (var i = 0; i < o.Children.Count; i++)
+            Collect(o.Children[i], order, onCanvas);
     }
 }

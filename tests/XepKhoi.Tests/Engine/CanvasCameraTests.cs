@@ -62,7 +62,7 @@ public sealed class CanvasCameraTests
 
         Assert.Equal(["Button", "Piece"], journal);
         Assert.Same(ui, host.Runtime.CanvasCamera);
-        var items = DrawList.Build(host.Runtime);
+        var items = host.Runtime.DrawList.Build();
         Assert.Equal([("Piece", false), ("Button", true)], items.Select(i => (i.Graphic.Owner.Name, i.OnCanvas)));
     }
 
