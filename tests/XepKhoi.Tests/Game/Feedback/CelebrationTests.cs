@@ -72,6 +72,7 @@ public sealed class CelebrationTests
             Assert.True(MathF.Abs(p.X) <= reach + 1e-6f && MathF.Abs(p.Y) <= reach + 1e-6f, $"offset {p} beyond {reach}");
             Assert.Equal(CameraRest.Z, p.Z);
         });
+        Assert.NotEqual(CameraRest, shake[0]); // the first offset comes with the drop
         Assert.True(shake.Take(shakeFrames).Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y))) > reach / 2);
         Assert.All(shake.Skip(shakeFrames), p => Assert.Equal(CameraRest, p));
         // Fireworks for three lines or more, shown for 3 s: frames D to D + 89.
@@ -216,6 +217,26 @@ public sealed class CelebrationTests
         Assert.Same(s.Runtime.MainCamera, camera);
         Assert.Null(camera.Owner.Parent);
         Assert.Equal(CameraRest, camera.Owner.LocalPosition);
+    }
+
+    [Fact]
+    public void AShakeStartedDuringAnotherRestoresThePlaceItStartedFrom()
+    {
+        using var s = new GameSession();
+        var camera = s.Play.Camera.Owner;
+
+        s.Play.Shake2Camera();
+        s.Host.Step(3);
+        var displaced = camera.LocalPosition;
+        s.Play.Shake1Camera();
+        s.Host.Step(8); // the first shake has put back the rest position, the second shakes on over it
+        Assert.NotEqual(displaced, camera.LocalPosition);
+        s.Host.Step();
+
+        // The second put back the place it found, so the camera stays off its rest: later shakes start
+        // from there and put it back there.
+        Assert.Equal(displaced, camera.LocalPosition);
+        Assert.Equal(0, s.Runtime.Sequences.RunningCount);
     }
 
     [Fact]
