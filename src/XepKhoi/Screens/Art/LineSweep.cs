@@ -15,7 +15,7 @@ public sealed class LineSweep : Component
     public float Length = 640;
     public float BeamWidth = 110;
     public float SweepTime = 0.4f;
-    public float FadeTime = 1.8f;
+    public float FadeTime = 1.1f;
 
     private float _age;
 
