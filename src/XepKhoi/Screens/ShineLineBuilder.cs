@@ -21,7 +21,7 @@ public static class ShineLineBuilder
         {
             // Unturned, a line lies along a column; the drag turns it a quarter for a row.
             var line = UiFactory.Picture(parent, $"Shine Line {i}", art.ShineLine,
-                BoardLayout.CellPitch * 1.1f, BoardLayout.BoardPanelSize, Tint).Owner;
+                BoardLayout.CellPitch * 1.5f, BoardLayout.BoardPanelSize, Tint).Owner;
             line.SetActive(false);
             lines.Add(line);
         }

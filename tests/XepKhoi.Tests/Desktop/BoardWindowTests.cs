@@ -85,19 +85,7 @@ public sealed class BoardWindowTests : IDisposable
     private static IEnumerable<(int row, int col)> AllCells() =>
         Enumerable.Range(0, 64).Select(i => (i / 8, i % 8));
 
-    // The mean of a 5 × 5 patch, so that one pixel of sparkle does not decide.
-    private static Vector3 Sample(PngImage image, Vector2 centre)
-    {
-        var (cx, cy) = WindowScene.Pixel(centre);
-        var sum = Vector3.Zero;
-        for (var dy = -2; dy <= 2; dy++)
-            for (var dx = -2; dx <= 2; dx++)
-            {
-                var p = image.Pixel(cx + dx, cy + dy);
-                sum += new Vector3(p.R, p.G, p.B);
-            }
-        return sum / 25;
-    }
+    private static Vector3 Sample(PngImage image, Vector2 centre) => image.MeanAround(centre);
 
     private static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 

@@ -31,6 +31,20 @@ public sealed class PngImage
         return new Color32(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
     }
 
+    /// <summary>The mean colour of the square of (2 × half + 1) pixels around a point, so that one pixel of sparkle does not decide.</summary>
+    public System.Numerics.Vector3 MeanAround(System.Numerics.Vector2 centre, int half = 2)
+    {
+        var (cx, cy) = ((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y));
+        var sum = System.Numerics.Vector3.Zero;
+        for (var dy = -half; dy <= half; dy++)
+            for (var dx = -half; dx <= half; dx++)
+            {
+                var p = Pixel(cx + dx, cy + dy);
+                sum += new System.Numerics.Vector3(p.R, p.G, p.B);
+            }
+        return sum / ((2 * half + 1) * (2 * half + 1));
+    }
+
     public int DistinctColourCount()
     {
         var colours = new HashSet<int>();

@@ -22,8 +22,11 @@ public static class XdoTool
         return window;
     }
 
-    /// <summary>Presses at <paramref name="from"/> in the window, moves in steps to <paramref name="to"/> and lets go.</summary>
-    public static void Drag(string window, (int x, int y) from, (int x, int y) to)
+    /// <summary>
+    /// Presses at <paramref name="from"/> in the window, moves in steps to <paramref name="to"/> and lets go,
+    /// or keeps the button held when <paramref name="release"/> is false (then <see cref="Release"/> lets go).
+    /// </summary>
+    public static void Drag(string window, (int x, int y) from, (int x, int y) to, bool release = true)
     {
         Run("mousemove", "--window", window, from.x.ToString(), from.y.ToString());
         Thread.Sleep(200);
@@ -38,8 +41,10 @@ public static class XdoTool
             Thread.Sleep(60);
         }
         Thread.Sleep(300);
-        Run("mouseup", "1");
+        if (release) Release();
     }
+
+    public static void Release() => Run("mouseup", "1");
 
     /// <summary>Waits until the process shows a window on <paramref name="display"/>.</summary>
     public static void WaitForWindow(int processId, string display) =>
