@@ -22,11 +22,14 @@ public static class AutoPlayScores
             }
             var scores = results.Select(r => r.Score).Order().ToList();
             Console.WriteLine(
-                $"{level}: {games} games, median {scores[games / 2]}, lowest {scores[0]}, highest {scores[^1]}, "
+                $"{level}: {games} games, median {Median(scores)}, lowest {scores[0]}, highest {scores[^1]}, "
                 + $"over 500: {scores.Count(s => s > 500)}, met the special shapes: {results.Count(r => r.SawSpecialShapes)}, "
                 + $"stopped unfinished at {maxFrames} frames: {results.Count(r => !r.Finished)}, "
                 + $"{results.Sum(r => r.Frames) / clock.Elapsed.TotalSeconds:F0} frames/s");
         }
         return 0;
     }
+
+    private static double Median(List<int> sorted) =>
+        sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2.0;
 }

@@ -2,17 +2,15 @@ using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 
 // "soak" and "scores" are console runs of the auto-player; anything else goes to BenchmarkDotNet.
-return args.FirstOrDefault() switch
-{
-    "soak" => Soak.Run(games: ArgOr(1, 1000), seed: ArgOr(2, 1)),
-    "scores" => AutoPlayScores.Run(games: ArgOr(1, 100), maxFrames: ArgOr(2, 200_000)),
-    _ => Benchmarks(args),
-};
+int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
-static int ArgOr(int index, int fallback) => Environment.GetCommandLineArgs().Skip(1).ElementAtOrDefault(index) is { } s && int.TryParse(s, out var n) ? n : fallback;
-
-static int Benchmarks(string[] args)
+switch (args.FirstOrDefault())
 {
-    BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
-    return 0;
+    case "soak":
+        return Soak.Run(games: Number(1, 1000), seed: Number(2, 1));
+    case "scores":
+        return AutoPlayScores.Run(games: Number(1, 100), maxFrames: Number(2, 200_000));
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+        return 0;
 }

@@ -6,20 +6,23 @@ namespace XepKhoi.Bench;
 /// <summary>
 /// A long run of seeded games headless through the real engine, the invariant checker after every
 /// frame. The player slips now and then so that games end and pass through many kinds of boards.
-/// Memory is measured after game 100 and after the last game; it must stay flat in between.
+/// Memory in use is read after every tenth game; what a finished game leaves differs from game to
+/// game, so the median of games 100 to 200 is held against the median of the last hundred.
 /// </summary>
 public static class Soak
 {
     private const double SlipChance = 0.25;
     private const int MaxFramesPerGame = 200_000;
-    private const long AllowedGrowthBytes = 512 * 1024;
+    private const long AllowedGrowthBytes = 256 * 1024;
+    private const int MemoryEvery = 10;
 
     public static int Run(int games, int seed)
     {
         var clock = Stopwatch.StartNew();
         var faults = 0;
-        long frames = 0, scoreSum = 0, memoryAtHundred = 0;
+        long frames = 0, scoreSum = 0;
         var unfinished = 0;
+        var memory = new List<(int game, long bytes)>();
         var run = new AutoPlayRun(seed, GamePlay.Level.Hard, check: true, slipChance: SlipChance);
         for (var game = 1; game <= games; game++)
         {
@@ -37,21 +40,33 @@ public static class Soak
                 run.Dispose();
                 run = new AutoPlayRun(seed + game, GamePlay.Level.Hard, check: true, slipChance: SlipChance);
             }
-            if (game == Math.Min(100, games)) memoryAtHundred = SettledMemory();
-            if (game % 100 == 0) Console.WriteLine($"{game} games, {frames} frames, {SettledMemory() / 1024} KB in use");
+            if (game % MemoryEvery == 0) memory.Add((game, SettledMemory()));
+            if (game % 100 == 0) Console.WriteLine($"{game} games, {frames} frames, {memory[^1].bytes / 1024} KB in use");
         }
-        var memoryAtEnd = SettledMemory();
         var checker = run.Checker!;
         run.Dispose();
         Console.WriteLine(
             $"{games} games, {frames} frames in {clock.Elapsed.TotalSeconds:F0} s ({frames / clock.Elapsed.TotalSeconds:F0} frames/s), "
             + $"mean score {scoreSum / Math.Max(1, games)}, {unfinished} stopped at {MaxFramesPerGame} frames, "
-            + $"last run checked {checker.Drops} drops and {checker.LinesCleared} cleared lines; "
-            + $"memory after game {Math.Min(100, games)}: {memoryAtHundred / 1024} KB, at the end: {memoryAtEnd / 1024} KB");
-        var grew = memoryAtEnd - memoryAtHundred > AllowedGrowthBytes;
-        if (grew) Console.WriteLine($"memory grew by {(memoryAtEnd - memoryAtHundred) / 1024} KB");
-        Console.WriteLine(faults == 0 && !grew ? "soak passed" : $"soak FAILED: {faults} faults");
-        return faults == 0 && !grew ? 0 : 1;
+            + $"the last run checked {checker.Drops} drops and {checker.LinesCleared} cleared lines");
+        var grew = false;
+        if (games >= 300)
+        {
+            var early = Median(memory.Where(m => m.game is >= 100 and <= 200));
+            var late = Median(memory.Where(m => m.game > games - 100));
+            grew = late - early > AllowedGrowthBytes;
+            Console.WriteLine($"memory in use, median: games 100 to 200 {early / 1024} KB, last 100 games {late / 1024} KB"
+                + (grew ? $": it grew by more than {AllowedGrowthBytes / 1024} KB" : ""));
+        }
+        var passed = faults == 0 && !grew;
+        Console.WriteLine(passed ? "soak passed" : $"soak FAILED: {faults} faults" + (grew ? ", memory grew" : ""));
+        return passed ? 0 : 1;
+    }
+
+    private static long Median(IEnumerable<(int game, long bytes)> readings)
+    {
+        var sorted = readings.Select(r => r.bytes).Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private static long SettledMemory()

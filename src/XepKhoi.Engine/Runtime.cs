@@ -188,6 +188,16 @@ public sealed partial class Runtime
         return null;
     }
 
+    /// <summary>Where an object is on the screen, seen through the camera that draws it: the canvas camera under a canvas, else the main camera.</summary>
+    public Vector2 ScreenPositionOf(SceneObject target)
+    {
+        var onCanvas = false;
+        for (var o = target; o != null && !onCanvas; o = o.Parent)
+            onCanvas = o.GetComponent<Canvas>() is { Enabled: true };
+        var camera = onCanvas ? CanvasCamera : MainCamera;
+        return camera?.WorldToScreen(target.Position) ?? Vector2.Zero;
+    }
+
     /// <summary>Drawing must only read the scene; structural changes during it are a bug and throw.</summary>
     public void BeginDraw() => _drawing = true;
     public void EndDraw() => _drawing = false;

@@ -67,6 +67,25 @@ public sealed class CanvasCameraTests
     }
 
     [Fact]
+    public void AnObjectsScreenPositionIsSeenThroughTheCameraThatDrawsIt()
+    {
+        var journal = new List<string>();
+        var (host, world, _) = TwoCameras(journal);
+        using var _ = host;
+        var runtime = host.Runtime;
+        world.Owner.LocalPosition = new Vector3(3, 0, -10);
+        var button = runtime.Roots.Single(r => r.Name == "Canvas").Children[0];
+        var piece = runtime.Roots.Single(r => r.Name == "Piece");
+
+        Click(host, runtime.ScreenPositionOf(button));
+        Click(host, runtime.ScreenPositionOf(piece));
+
+        Assert.Equal(["Button", "Piece"], journal);
+        TestWorld.AssertNear(new Vector2(360 - 200, 640), runtime.ScreenPositionOf(button));
+        TestWorld.AssertNear(new Vector2(360 - 100, 640), runtime.ScreenPositionOf(piece));
+    }
+
+    [Fact]
     public void WithoutACanvasCameraTheMainCameraSeesTheCanvases()
     {
         var journal = new List<string>();

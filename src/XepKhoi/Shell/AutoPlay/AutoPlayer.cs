@@ -126,7 +126,7 @@ public sealed class AutoPlayer : IPointerSource
     private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move)
     {
         var anchor = piece.tiles[0].Owner;
-        foreach (var step in Travel(ScreenOf(anchor.Position), _pace.TravelFrames, held: false)) yield return step;
+        foreach (var step in Travel(ScreenOf(anchor), _pace.TravelFrames, held: false)) yield return step;
         for (var i = 0; i < _pace.HoldFrames || (_runtime.Tweens.Exists(Piece.LiftTweenId) && i < PatienceFrames); i++)
             yield return Hold();
         if (piece.status is not (Piece.Status.OnTween or Piece.Status.Dragging))
@@ -138,11 +138,11 @@ public sealed class AutoPlayer : IPointerSource
         var cell = TileRegion.instance.CellAt(move.Row, move.Col).Owner;
         // The held piece follows the pointer one for one, so aiming by the remaining error converges
         // at once after the first drag step, whatever lift the piece has over the pointer.
-        foreach (var step in Travel(_position + ScreenOf(cell.Position) - ScreenOf(anchor.Position), _pace.DragFrames, held: true))
+        foreach (var step in Travel(_position + ScreenOf(cell) - ScreenOf(anchor), _pace.DragFrames, held: true))
             yield return step;
         for (var attempt = 0; attempt < 4; attempt++)
         {
-            var error = ScreenOf(cell.Position) - ScreenOf(anchor.Position);
+            var error = ScreenOf(cell) - ScreenOf(anchor);
             if (error.Length() < 0.5f) break;
             foreach (var step in Travel(_position + error, 1, held: true)) yield return step;
         }
@@ -155,7 +155,7 @@ public sealed class AutoPlayer : IPointerSource
     private IEnumerable<PointerState> PlayAgain(GamePlay play)
     {
         foreach (var step in Rest(_pace.ThinkFrames * 3)) yield return step;
-        foreach (var step in Tap(play._playAgain_Obj.Position)) yield return step;
+        foreach (var step in Tap(play._playAgain_Obj)) yield return step;
         for (var i = 0; i < PatienceFrames && LiveGame() == play; i++) yield return Up();
     }
 
@@ -168,7 +168,7 @@ public sealed class AutoPlayer : IPointerSource
             yield break;
         }
         foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
-        foreach (var step in Tap(button.Position)) yield return step;
+        foreach (var step in Tap(button)) yield return step;
         for (var i = 0; i < PatienceFrames && LiveGame() == null; i++) yield return Up();
     }
 
@@ -184,9 +184,9 @@ public sealed class AutoPlayer : IPointerSource
         return null;
     }
 
-    private IEnumerable<PointerState> Tap(Vector3 world)
+    private IEnumerable<PointerState> Tap(SceneObject target)
     {
-        foreach (var step in Travel(ScreenOf(world), _pace.TravelFrames, held: false)) yield return step;
+        foreach (var step in Travel(ScreenOf(target), _pace.TravelFrames, held: false)) yield return step;
         for (var i = 0; i < Math.Max(1, _pace.HoldFrames / 2); i++) yield return Hold();
         yield return Up();
     }
@@ -212,5 +212,5 @@ public sealed class AutoPlayer : IPointerSource
     private PointerState Hold() => new(_position, true, false);
     private PointerState Up() => new(_position, false, false);
 
-    private Vector2 ScreenOf(Vector3 world) => _runtime.MainCamera?.WorldToScreen(world) ?? _position;
+    private Vector2 ScreenOf(SceneObject target) => _runtime.ScreenPositionOf(target);
 }
