@@ -102,6 +102,7 @@ public static class CelebrationBuilder
         label.Outline = new Color32(60, 20, 0, 255);
         label.Wrap = true;
         label.ShrinkToFit = true;
+        backdrop.AddComponent<BackdropFade>().Text = label.Owner;
         label.Owner.SetActive(false);
         backdrop.SetActive(false);
         return label;

@@ -58,10 +58,13 @@ public sealed class CelebrationTests
         Assert.Equal(lines, effects.Count);
         Assert.All(effects, e => Assert.Equal(template.Name, e.Name));
         Assert.Equal(new Vector3(0.2f), label.Owner.LocalScale);
+        var backdrop = label.Owner.Parent!.GetComponent<Image>()!;
+        var poppingAlpha = backdrop.Tint.A;
         for (var frame = 1; frame <= 95; frame++)
         {
             s.Host.Step();
             Note();
+            if (frame == 30) Assert.True(backdrop.Tint.A > 4 * poppingAlpha, "The backdrop does not come in with the text.");
         }
 
         // Visible for 2.6 s: frames D to D + 77, hidden with its backdrop from D + 78 on.
