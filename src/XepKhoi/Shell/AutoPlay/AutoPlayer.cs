@@ -28,9 +28,10 @@ public sealed class AutoPlayer : IPointerSource
     private Vector2 _position;
 
     /// <param name="slipChance">
-    /// The share of moves made at a random place instead of the planned one (with its own random
-    /// numbers from <paramref name="slipSeed"/>, so the game's own stay untouched): a weaker player,
-    /// whose games end sooner and pass through more kinds of boards.
+    /// The share of moves made at a random place instead of the planned one, some of them where the
+    /// piece does not fit (with its own random numbers from <paramref name="slipSeed"/>, so the
+    /// game's own stay untouched): a weaker player, whose games end sooner and pass through more
+    /// kinds of boards, refused drops among them.
     /// </param>
     public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, double slipChance = 0, int slipSeed = 0)
     {
@@ -114,6 +115,9 @@ public sealed class AutoPlayer : IPointerSource
     private PlannedMove? Slip(ulong board, List<(int slot, ShapeMasks shape)> waiting)
     {
         if (_slips == null || _slips.NextDouble() >= _slipChance) return null;
+        // One slip in three lets go over any cell, where the piece may not fit and flies back.
+        if (_slips.Next(3) == 0)
+            return new PlannedMove(waiting[_slips.Next(waiting.Count)].slot, _slips.Next(TileRegion.Size), _slips.Next(TileRegion.Size));
         var choices = new List<PlannedMove>();
         foreach (var (slot, shape) in waiting)
             for (var cell = 0; cell < TileRegion.Size * TileRegion.Size; cell++)

@@ -29,6 +29,8 @@ public sealed class AutoPlayerTests
         }
         Assert.Equal(3, run.Checker!.Games);
         Assert.True(run.Checker.LinesCleared > 0);
+        Assert.True(run.Player.RefusedDrops > 0, "No drop was refused: the slips never let go where the piece does not fit.");
+        Assert.Equal(run.Player.Drops - run.Player.RefusedDrops, run.Checker.Drops);
     }
 
     [Fact]
@@ -37,10 +39,8 @@ public sealed class AutoPlayerTests
         using var run = new AutoPlayRun(seed: 4, GamePlay.Level.Easy);
         var game = run.PlayGame(maxFrames: 3_000);
 
+        // The checker held each frame's score against the Easy table over the lines it saw cleared.
         Assert.Equal(GamePlay.Level.Easy, GamePlay.instance._level);
-        Assert.True(game.Score > 0);
-        // Every Easy value ends in 0 or 5 as on Hard, but 10 and 25 only exist on Easy: the checker
-        // compared each frame's score with the Easy table, so reaching here with points is the test.
-        Assert.True(run.Checker!.LinesCleared > 0);
+        Assert.True(game.Score > 0 && run.Checker!.LinesCleared > 0);
     }
 }
