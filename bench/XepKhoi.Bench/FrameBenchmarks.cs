@@ -18,7 +18,8 @@ public class FrameBenchmarks
     {
         _host = new HeadlessHost(seed: 7);
         GameSetup.Register(_host.Runtime);
-        _host.Runtime.Scenes.Load(GameSetup.GamePlayScene);
+        _host.Runtime.Scenes.Load(SCENE.LOBBY); // the application-wide objects come with the lobby
+        _host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
         _host.Step(2);
         var tile = GamePlay.instance.WaitingPiece(2)!.tiles[0];
         _host.Press(_host.WorldToScreen(tile.Owner.Position));

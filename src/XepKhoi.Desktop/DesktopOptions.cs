@@ -25,7 +25,8 @@ public sealed record DesktopOptions
           --replay FILE       play a recorded run back frame for frame (with its own seed)
           --help              show this text and exit
 
-        Keys: F11 switches between window and full screen.
+        Keys: F11 switches between window and full screen; Esc closes a popup (in a game with
+        none open, it opens the settings).
         Environment: XEPKHOI_AUDIO_CAPTURE=FILE.wav writes the game's sound to a WAV file
         instead of playing it.
         """;

@@ -27,6 +27,7 @@ public sealed class XepKhoiGame : Game
     private SceneRenderer? _renderer;
     private (int Width, int Height) _windowedSize;
     private bool _fullScreenKeyHeld;
+    private bool _escapeKeyHeld; // a held key repeats its key-down; only the first one counts
     private bool _fullScreenRequested;
     private int _framesRun;
 
@@ -50,11 +51,20 @@ public sealed class XepKhoiGame : Game
         // Key events rather than polling: a quick tap can start and end between two 30 fps updates.
         Window.KeyDown += (_, e) =>
         {
+            if (e.Key == Keys.Escape && !_escapeKeyHeld)
+            {
+                _escapeKeyHeld = true;
+                _runtime?.Keys.Press(Key.Escape);
+            }
             if (e.Key != Keys.F11 || _fullScreenKeyHeld) return;
             _fullScreenKeyHeld = true;
             _fullScreenRequested = true;
         };
-        Window.KeyUp += (_, e) => _fullScreenKeyHeld &= e.Key != Keys.F11;
+        Window.KeyUp += (_, e) =>
+        {
+            _fullScreenKeyHeld &= e.Key != Keys.F11;
+            _escapeKeyHeld &= e.Key != Keys.Escape;
+        };
     }
 
     protected override void Initialize()

@@ -106,7 +106,7 @@ public sealed partial class Runtime
         Guard(c, c.OnCreated);
     }
 
-    private void RunDueDestroys()
+    internal void RunDueDestroys()
     {
         var now = Clock.Time + Clock.Tolerance;
         foreach (var (_, due) in _destroyQueue)

@@ -49,6 +49,7 @@ public sealed partial class Runtime
         DelayedCalls = new DelayedCalls(this);
         Tweens = new TweenService(this);
         Pointer = new PointerDispatcher(this);
+        Keys = new KeyDispatcher(this);
         Scenes = new SceneManager(this);
         DrawList = new DrawList(this);
     }
@@ -61,6 +62,7 @@ public sealed partial class Runtime
     public ITextMeasurer TextMeasurer { get; }
     public PointerInput Input { get; } = new();
     public PointerDispatcher Pointer { get; }
+    public KeyDispatcher Keys { get; }
     public RayCaster Physics { get; } = new();
     public TweenService Tweens { get; }
     public SequenceScheduler Sequences { get; }
@@ -100,7 +102,7 @@ public sealed partial class Runtime
 
     /// <summary>
     /// One frame, in this order:
-    /// 1. pointer: read the buttons, dispatch pointer-down, drag, pointer-up, end-of-drag;
+    /// 1. input: read the buttons, dispatch pointer-down, drag, pointer-up, end-of-drag; then key presses;
     /// 2. first-frame calls of components that have not had theirs;
     /// 3. per-frame calls;
     /// 4. sequences whose waits are over;
@@ -117,6 +119,7 @@ public sealed partial class Runtime
             Clock.Advance(deltaTime);
             Input.Update(pointer, ScreenWidth, ScreenHeight);
             Pointer.Dispatch(Input);
+            Keys.Dispatch();
             RunFirstFrameCalls();
             RunPerFrameCalls();
             Sequences.RunPass();
@@ -135,6 +138,15 @@ public sealed partial class Runtime
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool IsInFrame => _inFrame;
 
+    internal Component[] ComponentsSnapshot() => _components.ToArray();
+
+    /// <summary>The first live component of type <typeparamref name="T"/> among the loaded objects, or null.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T found && !c.IsDestroyed) return found;
+        return null;
+    }
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         AssertNotDrawing();

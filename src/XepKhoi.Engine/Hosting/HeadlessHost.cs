@@ -5,6 +5,8 @@ namespace XepKhoi.Engine;
 /// <summary>
 /// Runs the real engine without a window: fixed 1/30 s frames, pointer input set by the caller,
 /// a seeded random source, silent audio and a log kept in memory. Faults in game code are rethrown.
+/// The log stays on even after the game switches it off (as the desktop's --log keeps it), so that
+/// tests can read the lines the game writes; pass <c>keepLogOn: false</c> to see what a player's run keeps.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -14,7 +16,7 @@ public sealed class HeadlessHost : IDisposable
     private bool _primary;
     private bool _secondary;
 
-    public HeadlessHost(int seed = 1, string? preferencesPath = null, int screenWidth = 720, int screenHeight = 1280)
+    public HeadlessHost(int seed = 1, string? preferencesPath = null, int screenWidth = 720, int screenHeight = 1280, bool keepLogOn = true)
     {
         Audio = new RecordingAudioOutput();
         Runtime = new Runtime(new RuntimeOptions
@@ -27,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = screenHeight,
             RethrowComponentErrors = true,
         });
+        Runtime.Log.ForcedOn = keepLogOn;
     }
 
     public Runtime Runtime { get; }
@@ -71,6 +74,13 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Moves the pointer (screen pixels); takes effect at the next frame.</summary>
     public void MovePointer(Vector2 screen) => _position = screen;
+
+    /// <summary>Presses a key and runs one frame.</summary>
+    public void PressKey(Key key)
+    {
+        Runtime.Keys.Press(key);
+        Step();
+    }
 
     public void SetPrimary(bool held) => _primary = held;
     public void SetSecondary(bool held) => _secondary = held;

@@ -16,11 +16,40 @@ public sealed class PointerDispatcher
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
     private bool _dragging;
+    private SceneObject? _hovered;
+    private Vector2? _hoverPosition;
+    private long _hoverFrame = -1;
 
     internal PointerDispatcher(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Screen pixels the pointer must travel from the press before drag events begin.</summary>
     public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>
+    /// The object with a click handler under the pointer, or null. Worked out on demand, at most once
+    /// a frame, and again only when the pointer has moved, a button has gone down or up, or no one
+    /// asked in the frame before, so a still pointer costs no hit test.
+    /// </summary>
+    public SceneObject? Hovered
+    {
+        get
+        {
+            var input = _runtime.Input;
+            var frame = _runtime.Clock.FrameCount;
+            if (frame == _hoverFrame) return _hovered;
+            var askedLastFrame = frame == _hoverFrame + 1;
+            _hoverFrame = frame;
+            if (!askedLastFrame || _hoverPosition != input.Position || input.ButtonDown(0) || input.ButtonUp(0))
+            {
+                _hoverPosition = input.Position;
+                _hovered = FindHandlerObject<IClickTarget>(_runtime.HitTest(input.Position));
+            }
+            return _hovered;
+        }
+    }
+
+    /// <summary>The object that took the current primary press, until its release.</summary>
+    public SceneObject? Pressed => _pressed;
 
     internal void Dispatch(PointerInput input)
     {

@@ -2,13 +2,15 @@ namespace XepKhoi.Engine;
 
 /// <summary>
 /// Scenes registered by name and number. A load replaces every object that is not persistent; it is
-/// carried out in the last step of a frame, after which its done flag reads true.
+/// carried out in the last step of a frame, after which its done flag reads true. A load asked for
+/// while another is pending replaces it; the replaced one reads done when its replacement is.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly Runtime _runtime;
     private readonly List<SceneDefinition> _scenes = new();
     private SceneLoad? _pending;
+    private readonly List<SceneLoad> _superseded = new();
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
@@ -16,7 +18,7 @@ public sealed class SceneManager
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Raised after a scene has been loaded and its objects created, with its number.</summary>
-    public event Action<int>? Loaded;
+    public event Action<int>? SceneLoaded;
 
     public void Register(string name, int number, Action<Runtime> build)
     {
@@ -30,6 +32,7 @@ public sealed class SceneManager
     {
         var scene = Find(name);
         var load = new SceneLoad(scene.Name);
+        if (_pending != null) _superseded.Add(_pending);
         _pending = load;
         return load;
     }
@@ -48,6 +51,8 @@ public sealed class SceneManager
         _pending = null;
         Replace(Find(load.SceneName));
         load.IsDone = true;
+        foreach (var replaced in _superseded) replaced.IsDone = true;
+        _superseded.Clear();
     }
 
     private void Replace(SceneDefinition scene)
@@ -56,8 +61,11 @@ public sealed class SceneManager
         ActiveSceneNumber = scene.Number;
         ActiveSceneName = scene.Name;
         _runtime.Construct(() => scene.Build(_runtime));
+        // An object that destroys itself in its creation call (a second copy of a one-instance
+        // object) is gone before the scene's first frame, as it would be had it been made in a frame.
+        _runtime.RunDueDestroys();
         _runtime.NotifySceneLoaded(scene.Number);
-        Loaded?.Invoke(scene.Number);
+        SceneLoaded?.Invoke(scene.Number);
     }
 
     private SceneDefinition Find(string name) =>

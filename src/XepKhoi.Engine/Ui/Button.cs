@@ -1,7 +1,11 @@
 namespace XepKhoi.Engine;
 
-/// <summary>Runs its click actions when pressed and released over the same object, while interactable.</summary>
-public sealed class Button : Component, IPointerDownTarget, IPointerUpTarget, IClickTarget
+/// <summary>
+/// Runs its click actions when pressed and released over the same object, while interactable; a
+/// press let go elsewhere does nothing. It shows its state on the pictures and texts under it:
+/// lighter under the pointer, darker while held, greyed and faded while not interactable.
+/// </summary>
+public sealed partial class Button : Component, IPointerDownTarget, IPointerUpTarget, IClickTarget
 {
     private readonly List<Action> _clicked = new();
 
@@ -21,4 +25,23 @@ public sealed class Button : Component, IPointerDownTarget, IPointerUpTarget, IC
         if (!Interactable) return;
         foreach (var action in _clicked.ToArray()) action();
     }
+
+    protected internal override void OnFrame() => ShowLook(CurrentLook());
+
+    /// <summary>The look the button shows this frame.</summary>
+    public ButtonLook CurrentLook()
+    {
+        if (!Interactable) return ButtonLook.Disabled;
+        var over = Runtime.Pointer.Hovered == Owner;
+        if (IsPressed) return over ? ButtonLook.Pressed : ButtonLook.Normal;
+        return over && !Runtime.Input.ButtonHeld(0) ? ButtonLook.Highlighted : ButtonLook.Normal;
+    }
+}
+
+public enum ButtonLook
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
 }

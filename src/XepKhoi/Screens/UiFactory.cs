@@ -34,4 +34,30 @@ public static class UiFactory
         label.Alignment = alignment;
         return label;
     }
+
+    /// <summary>A pill button with a label; its face takes the presses.</summary>
+    public static Button TextButton(SceneObject parent, string name, Art art, Color32 tint, string text, float width, float height,
+        float x, float y, Action onClick)
+    {
+        var face = Picture(parent, name, art.ButtonFace, width, height, tint, x, y);
+        // The pill's face sits a little above the middle of its sprite, over a darker lip.
+        Label(face.Owner, "Text", text, height * 0.36f, width - height * 0.5f, height, Palette.Text, TextAlignment.Center, 0, height * 0.05f);
+        return MakeButton(face, onClick);
+    }
+
+    /// <summary>A round button with a white symbol on it.</summary>
+    public static Button IconButton(SceneObject parent, string name, Art art, Color32 tint, Sprite icon, float size, float x, float y, Action onClick)
+    {
+        var face = Picture(parent, name, art.RoundButton, size, size, tint, x, y);
+        Picture(face.Owner, "Icon", icon, size * 0.62f, size * 0.62f, null, 0, size * 0.03f);
+        return MakeButton(face, onClick);
+    }
+
+    private static Button MakeButton(Image face, Action onClick)
+    {
+        face.TakesPresses = true;
+        var button = face.Owner.AddComponent<Button>();
+        button.AddClickAction(onClick);
+        return button;
+    }
 }

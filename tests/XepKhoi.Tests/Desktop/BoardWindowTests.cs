@@ -4,7 +4,10 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
-/// <summary>The real executable under a display: the board is drawn, and a real mouse drag places a piece.</summary>
+/// <summary>
+/// The real executable under a display: it opens on the lobby, the Hard button leads through the fade
+/// to the board, and a real mouse drag places a piece there.
+/// </summary>
 public sealed class BoardWindowTests : IDisposable
 {
     private const int Seed = 3;
@@ -13,16 +16,19 @@ public sealed class BoardWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
     [SkippableFact]
-    public void TheWindowShowsTheEightByEightBoardOfEmptyCells()
+    public void TheHardButtonLeadsToTheEightByEightBoardOfEmptyCells()
     {
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
         var shot = Path.Combine(_directory, "board.png");
+        using var scene = new WindowScene(Seed);
 
-        var run = DesktopProcess.Run(Arguments(shot, frames: 10));
+        var game = DesktopProcess.Start(Arguments(shot, frames: 150));
+        XdoTool.Click(XdoTool.GameWindow(game.ProcessId), scene.HardButton, 0);
+        var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Load(shot);
-        using var scene = new WindowScene(Seed);
         var cells = AllCells().Select(c => Sample(image, scene.CellCentre(c.row, c.col))).ToList();
         var typical = cells[0];
         // Every cell centre shows the same empty-cell look...
@@ -41,7 +47,7 @@ public sealed class BoardWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void AMouseDragInTheWindowPutsAPieceOnTheBoard()
+    public void AfterTheHardButtonAMouseDragInTheWindowPutsAPieceOnTheBoard()
     {
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
         Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
@@ -62,8 +68,10 @@ public sealed class BoardWindowTests : IDisposable
         var covered = piece.tiles.Select(t => TileRegion.instance.listStaticTile[t._indexStaticTile].posMatrix).ToList();
 
         var shot = Path.Combine(_directory, "drag.png");
-        var game = DesktopProcess.Start(Arguments(shot, frames: 240));
-        XdoTool.Drag(game.ProcessId, grab, drop);
+        var game = DesktopProcess.Start(Arguments(shot, frames: 300));
+        var window = XdoTool.GameWindow(game.ProcessId);
+        XdoTool.Click(window, scene.HardButton, WindowScene.FadeMilliseconds);
+        XdoTool.Drag(window, grab, drop);
         var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -36,6 +36,7 @@ public sealed class CelebrationWindowTests : IDisposable
         try
         {
             var window = XdoTool.GameWindow(game.ProcessId);
+            XdoTool.Click(window, scene.HardButton, WindowScene.FadeMilliseconds);
             foreach (var (grab, drop) in gestures) XdoTool.Drag(window, grab, drop);
             Thread.Sleep(450); // the text has grown to full size; the sweep has run and its beam glows
             XdoTool.Capture(window, shot);

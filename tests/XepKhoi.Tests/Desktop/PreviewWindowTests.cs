@@ -10,7 +10,7 @@ namespace XepKhoi.Tests;
 /// </summary>
 public sealed class PreviewWindowTests : IDisposable
 {
-    private const int Frames = 420;
+    private const int Frames = 480; // the lobby's Hard button and the fade come first
     private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-preview-").FullName;
 
     public void Dispose() => Directory.Delete(_directory, recursive: true);
@@ -43,6 +43,7 @@ public sealed class PreviewWindowTests : IDisposable
         try
         {
             var window = XdoTool.GameWindow(game.ProcessId);
+            XdoTool.Click(window, scene.HardButton, WindowScene.FadeMilliseconds);
             foreach (var drop in drops) XdoTool.Drag(window, drop.From, drop.To);
             XdoTool.Drag(window, hold.From, hold.To, release: false);
             run = game.WaitForExit();

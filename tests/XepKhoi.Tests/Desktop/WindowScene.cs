@@ -4,25 +4,37 @@ using XepKhoi.Engine;
 namespace XepKhoi.Tests;
 
 /// <summary>
-/// The same start of a game as the window's (same seed, same screen size) run on the headless host,
-/// to know where things are in the window's pixels.
+/// The same start of a game as the window's (same seed, same screen size, Hard chosen in the lobby)
+/// run on the headless host, to know where things are in the window's pixels.
 /// </summary>
 public sealed class WindowScene : IDisposable
 {
     public const int Width = 450;
     public const int Height = 800;
 
+    /// <summary>Time for a change of screen in the window: the fade to opaque, the load and the fade back, with room to spare.</summary>
+    public const int FadeMilliseconds = 1600;
+
     public WindowScene(int seed)
     {
         Host = new HeadlessHost(seed, preferencesPath: null, Width, Height);
         GameSetup.Register(Host.Runtime);
-        Host.Runtime.Scenes.Load(GameSetup.FirstScene);
+        Host.Runtime.Scenes.Load(SCENE.LOBBY);
+        var lobby = Host.Runtime.FindComponent<UILobby>()!;
+        HardButton = Centre(lobby.chuyenNghiep_Bt.Owner);
+        GameManager.instance._level = GamePlay.Level.Hard;
+        Host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Where the lobby's Hard button is in the window.</summary>
+    public (int x, int y) HardButton { get; }
+
     public Vector2 CellCentre(int row, int col) => Host.WorldToScreen(TileRegion.instance.CellAt(row, col).Owner.Position);
+
+    public (int x, int y) Centre(SceneObject o) => Pixel(Host.WorldToScreen(o.Position));
 
     public static (int x, int y) Pixel(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
 

@@ -22,6 +22,24 @@ public static class XdoTool
         return window;
     }
 
+    /// <summary>Clicks at a point of the window, then gives the game <paramref name="settleMilliseconds"/> to act on it.</summary>
+    public static void Click(string window, (int x, int y) at, int settleMilliseconds)
+    {
+        Run("mousemove", "--window", window, at.x.ToString(), at.y.ToString());
+        Thread.Sleep(150);
+        Run("mousedown", "1");
+        Thread.Sleep(120);
+        Run("mouseup", "1");
+        Thread.Sleep(settleMilliseconds);
+    }
+
+    /// <summary>Presses a key in the window, then gives the game <paramref name="settleMilliseconds"/> to act on it.</summary>
+    public static void Key(string window, string key, int settleMilliseconds)
+    {
+        Run("key", "--window", window, key);
+        Thread.Sleep(settleMilliseconds);
+    }
+
     /// <summary>
     /// Presses at <paramref name="from"/> in the window, moves in steps to <paramref name="to"/> and lets go,
     /// or keeps the button held when <paramref name="release"/> is false (then <see cref="Release"/> lets go).

@@ -7,12 +7,14 @@ namespace XepKhoi.Tests;
 /// <summary>
 /// The real gameplay screen on the headless host, with the moves a test needs: occupy cells as earlier
 /// drops would have, put a chosen shape into a slot, and drag a piece with the real pointer path.
+/// The lobby is loaded first, for the application-wide objects it brings, and the gameplay screen
+/// straight after it, without the fades, so that a test starts on the game's first frame.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
     private readonly string? _dataDir;
 
-    public GameSession(int seed = 1, string? preferencesPath = null, bool ownDataDir = true)
+    public GameSession(int seed = 1, string? preferencesPath = null, bool ownDataDir = true, GamePlay.Level level = GamePlay.Level.Hard)
     {
         if (preferencesPath == null && ownDataDir)
         {
@@ -22,7 +24,9 @@ public sealed class GameSession : IDisposable
         PreferencesPath = preferencesPath;
         Host = new HeadlessHost(seed, preferencesPath);
         GameSetup.Register(Host.Runtime);
-        Runtime.Scenes.Load(GameSetup.GamePlayScene);
+        Runtime.Scenes.Load(SCENE.LOBBY);
+        GameManager.instance._level = level;
+        Runtime.Scenes.Load(SCENE.GAMEPLAY);
         Host.Step(); // the first frame deals the three pieces
     }
 

@@ -55,5 +55,5 @@ public sealed partial class GamePlay
     public bool IsFinishGame() => _playAgain_Obj.ActiveInHierarchy;
 
     /// <summary>Play again: the gameplay screen is loaded anew, which starts a fresh game.</summary>
-    public void OnTapChoiLai() => Runtime.Scenes.LoadAsync(GameSetup.GamePlayScene);
+    public void OnTapChoiLai() => GameManager.instance.GoToScene(1);
 }

@@ -61,6 +61,8 @@ public sealed partial class GamePlay : Component
 
     protected override void OnFirstFrame()
     {
+        // Hard when the screen runs without the lobby's manager.
+        if (GameManager.instance != null) _level = GameManager.instance._level;
         ShowHighestPoint();
         DealThreePieces();
     }

@@ -28,6 +28,12 @@ public sealed class Art
         LineBeam = BeamArt.LineBeam("Line Beam");
         IconReplay = IconArt.Replay("Icon Replay");
         IconCrown = IconArt.Crown("Icon Crown");
+        RoundButton = MenuIconArt.RoundButton("Round Button");
+        IconGear = MenuIconArt.Gear("Icon Gear");
+        IconClose = MenuIconArt.Close("Icon Close");
+        IconNote = MenuIconArt.Note("Icon Note");
+        IconSpeaker = MenuIconArt.Speaker("Icon Speaker");
+        IconSlash = MenuIconArt.Slash("Icon Slash");
     }
 
     // One block per Palette tile colour, in the same order.
@@ -48,11 +54,18 @@ public sealed class Art
     public Sprite LineBeam { get; }
     public Sprite IconReplay { get; }
     public Sprite IconCrown { get; }
+    public Sprite RoundButton { get; }
+    public Sprite IconGear { get; }
+    public Sprite IconClose { get; }
+    public Sprite IconNote { get; }
+    public Sprite IconSpeaker { get; }
+    public Sprite IconSlash { get; }
 
     /// <summary>Every sprite above.</summary>
     public IEnumerable<Sprite> All =>
     [
         .. TileColors, WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash,
         Panel, ButtonFace, ShineLine, LineBeam, IconReplay, IconCrown,
+        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash,
     ];
 }

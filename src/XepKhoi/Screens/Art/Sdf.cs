@@ -52,6 +52,15 @@ internal static class Sdf
         return MathF.Min(Vector2.Distance(p, start), Vector2.Distance(p, end)) - thickness / 2;
     }
 
+    // A round-capped stroke from a to b.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float thickness)
+    {
+        var ab = b - a;
+        var along = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * along) - thickness / 2;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector2 Direction(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
 

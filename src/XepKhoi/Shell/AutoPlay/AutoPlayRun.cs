@@ -13,18 +13,16 @@ public readonly record struct AutoPlayGame(int Score, int Drops, int Frames, boo
 public sealed class AutoPlayRun : IDisposable
 {
     private const int FirstSpecialShape = (int)GamePlay.TypePiece.Piece_3_k;
-    private readonly GamePlay.Level _level;
     private GamePlay? _game;
 
     public AutoPlayRun(int seed, GamePlay.Level level, bool check = true, double slipChance = 0, string? preferencesPath = null)
     {
-        _level = level;
         Host = new HeadlessHost(seed, preferencesPath);
         GameSetup.Register(Host.Runtime);
         Player = new AutoPlayer(Host.Runtime, AutoPlayPace.Fast, level, slipChance, slipSeed: seed);
         Host.PointerSource = Player;
         Checker = check ? new InvariantChecker(Host.Runtime) : null;
-        Host.Runtime.Scenes.Load(GameSetup.FirstScene);
+        StartOnTheGameplayScreen(Host.Runtime, level);
         NoteNewGame();
     }
 
@@ -60,15 +58,21 @@ public sealed class AutoPlayRun : IDisposable
         NoteNewGame();
     }
 
-    // A freshly loaded gameplay screen has not had its first frame yet. Without a lobby to choose
-    // in, the level is set here; where an application manager carries the level, the first frame
-    // takes it from there instead.
+    /// <summary>
+    /// The lobby for the application-wide objects it brings, the level a player would pick there
+    /// (the manager carries it into every game), then straight on to the gameplay screen.
+    /// </summary>
+    public static void StartOnTheGameplayScreen(Runtime runtime, GamePlay.Level level)
+    {
+        runtime.Scenes.Load(SCENE.LOBBY);
+        GameManager.instance._level = level;
+        runtime.Scenes.Load(SCENE.GAMEPLAY);
+    }
+
     private void NoteNewGame()
     {
         var play = LiveGame();
-        if (play == null || play == _game) return;
-        _game = play;
-        play.SelectLevel(_level);
+        if (play != null) _game = play;
     }
 
     private static GamePlay? LiveGame() => GamePlay.instance is { IsDestroyed: false } play ? play : null;

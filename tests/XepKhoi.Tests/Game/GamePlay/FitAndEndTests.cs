@@ -221,6 +221,7 @@ public sealed class FitAndEndTests
 
         s.Host.Press(s.ScreenOf(ended._playAgain_Obj.Position));
         s.Host.Release();
+        s.Host.StepUntil(() => s.Play != ended); // the fade to opaque, then the load
         s.Host.Step(); // the new screen's first frame deals
 
         Assert.NotSame(ended, s.Play);

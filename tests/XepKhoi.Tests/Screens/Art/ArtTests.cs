@@ -32,6 +32,12 @@ public sealed class ArtTests
         { nameof(Art.LineBeam), 64, 256, 0 },
         { nameof(Art.IconReplay), 96, 96, 0 },
         { nameof(Art.IconCrown), 64, 64, 0 },
+        { nameof(Art.RoundButton), 112, 112, 0 },
+        { nameof(Art.IconGear), 96, 96, 0 },
+        { nameof(Art.IconClose), 96, 96, 0 },
+        { nameof(Art.IconNote), 96, 96, 0 },
+        { nameof(Art.IconSpeaker), 96, 96, 0 },
+        { nameof(Art.IconSlash), 96, 96, 0 },
     };
 
     [Fact]

@@ -34,8 +34,8 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(seed, recording.Seed);
         using var replay = new HeadlessHost(recording.Seed);
         GameSetup.Register(replay.Runtime);
-        replay.Runtime.Scenes.Load(GameSetup.FirstScene);
-        // Without a lobby the level is not in the recording; the gameplay screen starts on Hard.
+        // The level is not in the recording: the replay starts as the recorded run did.
+        AutoPlayRun.StartOnTheGameplayScreen(replay.Runtime, GamePlay.Level.Hard);
         replay.Replay(recording);
 
         Assert.Equal(score, GamePlay.instance.GetPoint());

@@ -1,0 +1,44 @@
+using System.Numerics;
+using XepKhoi.Engine;
+
+namespace XepKhoi.Tests;
+
+/// <summary>
+/// The game as a player starts it, on the headless host: the lobby first, every change of screen
+/// through the real fades, buttons pressed through the real pointer path.
+/// </summary>
+public sealed class ShellSession : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "xepkhoi-shell-" + Guid.NewGuid().ToString("N"));
+
+    public ShellSession(bool keepLogOn = true, Action<PreferenceStore>? preferences = null)
+    {
+        Host = new HeadlessHost(seed: 1, Path.Combine(_dataDir, "preferences.json"), keepLogOn: keepLogOn);
+        preferences?.Invoke(Runtime.Preferences);
+        GameSetup.Register(Runtime);
+        Runtime.Scenes.Load(GameSetup.FirstScene);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public GameManager Manager => GameManager.instance;
+    public SceneObject Overlay => Manager.sceneController.canvas;
+    public UILobby Lobby => Runtime.FindComponent<UILobby>() ?? throw new InvalidOperationException("The lobby is not loaded.");
+
+    /// <summary>Presses and releases the pointer over a button's face.</summary>
+    public void Tap(Button button)
+    {
+        Host.Press(Host.WorldToScreen(button.Owner.Position));
+        Host.Release();
+    }
+
+    /// <summary>Steps until the change of screen under way is over: the overlay hidden again.</summary>
+    public void FinishTransition() => Host.StepUntil(() => !Overlay.ActiveSelf, maxFrames: 120);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+}
