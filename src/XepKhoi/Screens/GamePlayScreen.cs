@@ -6,7 +6,7 @@ namespace XepKhoi;
 
 /// <summary>
 /// The gameplay screen: the cameras and the backdrop; on a canvas below the world the score; in the
-/// world the board, the three spawn slots, the drag container above them and the celebration and
+/// world the board with its shine lines, the three spawn slots, the drag container above them and the celebration and
 /// end-of-game effects; on a canvas above the world the centre text and the play-again control; and
 /// the controller wired to all of it. Within each, drawing follows creation order, so later parts lie on top.
 /// </summary>

@@ -57,14 +57,13 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
         TileRegion.instance.ResetAllStaticTileIsNoMark();
         _numEatLineWhenDrag = 0;
         Play.TurnOffAllShineLineOfDrag();
-        // Every tile is tested, also after one has failed, so that all marks and shadow tiles are
-        // up to date; each first gives back the colours its preview of the last step changed.
+        // All previews of the last step are undone before any tile is tested: undone tile by tile,
+        // a later tile would give back the colour of a board tile that an earlier tile of this step
+        // has just painted for a line crossing the later tile's old one. Every tile is tested, also
+        // after one has failed, so that all marks and shadow tiles are up to date.
+        foreach (var tile in tiles) tile.ResetColorListTileChangeColor();
         var fits = true;
-        foreach (var tile in tiles)
-        {
-            tile.ResetColorListTileChangeColor();
-            fits &= tile.CheckMatching();
-        }
+        foreach (var tile in tiles) fits &= tile.CheckMatching();
         if (fits)
         {
             SetColorAndSpriteForShadowCanMatch();

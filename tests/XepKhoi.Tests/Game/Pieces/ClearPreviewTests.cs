@@ -219,6 +219,27 @@ public sealed class ClearPreviewTests : IDisposable
     }
 
     [Fact]
+    public void ATileThatALaterHeldTileRecolouredLastStepKeepsTheColourAnEarlierTileGivesItNow()
+    {
+        // X. / .X: first over (0, 0) and (1, 1), where the second tile's column 1 runs through (4, 1);
+        // then over (4, 3) and (5, 4), where the first tile's row 4 runs through (4, 1).
+        _s.OccupyAllBut((0, 0), (1, 1), (4, 3), (5, 4));
+        var crossing = _s.Cell(4, 1).GetTileIsFilled()!;
+        var piece = Hold(Piece_2_c, 0, 0);
+        Assert.Contains(crossing, piece.tiles[1]._listTileChangeColor);
+
+        // One jump, so that the step before is the one over (0, 0).
+        var jump = _s.ScreenOf(_s.Cell(4, 3).Owner.Position) - _s.ScreenOf(_s.Cell(0, 0).Owner.Position);
+        _s.Host.DragTo(_s.Runtime.Input.Position + jump, steps: 1);
+
+        Assert.Equal(_s.Cell(4, 3).indexInList, piece.tiles[0]._indexStaticTile);
+        Assert.Contains(crossing, piece.tiles[0]._listTileChangeColor);
+        Assert.Same(Colour(Held), Shown(crossing));
+        Assert.All(TilesOf(Row(4)), t => Assert.Same(Colour(Held), Shown(t)));
+        Assert.All(TilesOf(Row(1)).Except(TilesOf(Col(3).Concat(Col(4)))), t => Assert.Same(Colour(Own), Shown(t)));
+    }
+
+    [Fact]
     public void PuttingAPieceBackIntoItsWaitingLookUndoesItsPreview()
     {
         var row = _s.OccupyPicture(Empty, Empty, "#######.", Empty, Empty, Empty, Empty, Empty);
