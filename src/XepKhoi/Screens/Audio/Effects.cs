@@ -54,7 +54,7 @@ internal static class Effects
         for (var i = 0; i < sound.Length; i++)
         {
             var t = SoundBuffer.Seconds(i);
-            var air = filter.Next(noise.Next(), airPitch.Next(), 0.6f).Band;
+            var air = filter.Next(noise.Next(), airPitch.Next(), 0.3f).Band;
             sound.Samples[i] = (air + 0.12f * tone.Next(tonePitch.Next())) * Swell(t, length);
         }
         return Finish(sound, peak: 0.7f, fadeOut: 0.03f);
@@ -162,7 +162,7 @@ internal static class Effects
             sound.Samples[i] = filter.Next(noise.Next(), pitch.Next(), 0.5f).Band * Swell(t, length);
         }
         var chime = new Sequencer(beatsPerMinute: 250f, bars: 1);
-        Band.Bell.Play(sound, chime.Line("C6 E6 G6 C7 . . . . . . . . . . . .", velocity: 0.5f));
+        Band.Bell.Play(sound, chime.Line("C5 E5 G5 C6 . . . . . . . . . . . .", velocity: 0.5f));
         return Finish(sound, peak: 0.7f, fadeOut: 0.15f);
     }
 
