@@ -22,8 +22,8 @@ public sealed class AutoPlayRun : IDisposable
         Player = new AutoPlayer(Host.Runtime, AutoPlayPace.Fast, level, slipChance, slipSeed: seed);
         Host.PointerSource = Player;
         Checker = check ? new InvariantChecker(Host.Runtime) : null;
-        StartOnTheGameplayScreen(Host.Runtime, level);
-        NoteNewGame();
+        // The run opens on the lobby, as the game does, and the auto-player presses the level's button.
+        Host.Runtime.Scenes.Load(GameSetup.FirstScene);
     }
 
     public HeadlessHost Host { get; }
@@ -56,17 +56,6 @@ public sealed class AutoPlayRun : IDisposable
                 throw new InvariantException("a fault was logged: " + line);
         Host.ClearLog();
         NoteNewGame();
-    }
-
-    /// <summary>
-    /// The lobby for the application-wide objects it brings, the level a player would pick there
-    /// (the manager carries it into every game), then straight on to the gameplay screen.
-    /// </summary>
-    public static void StartOnTheGameplayScreen(Runtime runtime, GamePlay.Level level)
-    {
-        runtime.Scenes.Load(SCENE.LOBBY);
-        GameManager.instance._level = level;
-        runtime.Scenes.Load(SCENE.GAMEPLAY);
     }
 
     private void NoteNewGame()

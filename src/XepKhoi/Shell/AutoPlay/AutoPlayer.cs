@@ -11,13 +11,6 @@ namespace XepKhoi;
 /// </summary>
 public sealed class AutoPlayer : IPointerSource
 {
-    /// <summary>The labels of the lobby's level buttons, which the auto-player reads to find them.</summary>
-    public static readonly IReadOnlyDictionary<GamePlay.Level, string> LevelButtonLabels = new Dictionary<GamePlay.Level, string>
-    {
-        [GamePlay.Level.Easy] = "Tập chơi",
-        [GamePlay.Level.Hard] = "Chuyên nghiệp",
-    };
-
     private const int PatienceFrames = 300;
     private readonly Runtime _runtime;
     private readonly AutoPlayPace _pace;
@@ -179,7 +172,7 @@ public sealed class AutoPlayer : IPointerSource
     // The interactable button that carries the chosen level's label, as a player reads the lobby.
     private SceneObject? LevelButton()
     {
-        var label = LevelButtonLabels[Level];
+        var label = Level == GamePlay.Level.Easy ? LobbyScreen.EasyText : LobbyScreen.HardText;
         foreach (var root in _runtime.Roots)
             foreach (var o in root.SelfAndDescendants())
                 if (o.ActiveInHierarchy && o.GetComponent<Button>() is { Interactable: true }

@@ -34,12 +34,14 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
-    public void OnEasyTheAutoPlayerScoresByTheEasyTable()
+    public void TheAutoPlayerPressesTheEasyButtonInTheLobbyAndScoresByTheEasyTable()
     {
         using var run = new AutoPlayRun(seed: 4, GamePlay.Level.Easy);
         var game = run.PlayGame(maxFrames: 3_000);
 
-        // The checker held each frame's score against the Easy table over the lines it saw cleared.
+        // The Easy button was pressed in the lobby; the checker held each frame's score against the
+        // Easy table over the lines it saw cleared.
+        Assert.Equal(GamePlay.Level.Easy, GameManager.instance._level);
         Assert.Equal(GamePlay.Level.Easy, GamePlay.instance._level);
         Assert.True(game.Score > 0 && run.Checker!.LinesCleared > 0);
     }

@@ -34,8 +34,8 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(seed, recording.Seed);
         using var replay = new HeadlessHost(recording.Seed);
         GameSetup.Register(replay.Runtime);
-        // The level is not in the recording: the replay starts as the recorded run did.
-        AutoPlayRun.StartOnTheGameplayScreen(replay.Runtime, GamePlay.Level.Hard);
+        // The recording starts in the lobby, with the press on the level's button.
+        replay.Runtime.Scenes.Load(GameSetup.FirstScene);
         replay.Replay(recording);
 
         Assert.Equal(score, GamePlay.instance.GetPoint());
