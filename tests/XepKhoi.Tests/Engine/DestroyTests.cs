@@ -40,6 +40,7 @@ public sealed class DestroyTests
         Assert.Equal(["destroy asked, exists: True", "Crate: frame", "Lid: frame", "Crate: destroyed", "Lid: destroyed"], journal);
         Assert.True(crate.IsDestroyed);
         Assert.True(lid.IsDestroyed);
+        Assert.All(crate.Components.Concat(lid.Components), c => Assert.True(c.IsDestroyed));
         Assert.DoesNotContain(crate, host.Runtime.Roots);
 
         journal.Clear();

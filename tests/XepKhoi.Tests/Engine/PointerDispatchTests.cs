@@ -103,6 +103,23 @@ public sealed class PointerDispatchTests
         Assert.Equal(clicked ? ["A"] : [], clicks);
     }
 
+    private sealed class ClickOnly(List<string> journal) : Component, IClickTarget
+    {
+        public void OnClick(PointerEvent e) => journal.Add($"{Owner.Name}: click");
+    }
+
+    [Fact]
+    public void AnObjectWithOnlyAClickHandlerGetsTheClick()
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Start(runtime => Panel(runtime, "A", -2).AddComponent(new ClickOnly(journal)));
+
+        host.Press(Screen(host, -2));
+        host.Release();
+
+        Assert.Equal(["A: click"], journal);
+    }
+
     [Theory]
     [InlineData("", "Leaf")]
     [InlineData("Leaf", "Parent")] // the nearest handling ancestor, not a farther one

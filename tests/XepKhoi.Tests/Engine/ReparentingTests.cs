@@ -70,4 +70,28 @@ public sealed class ReparentingTests
         Assert.Equal(childRotation, child.LocalRotation, 1e-3f);
         TestWorld.AssertNear(new Vector3(childScale, childScale, 1), child.LocalScale);
     }
+
+    [Fact]
+    public void ReparentingKeepsTheRuntimesListOfRootsRight()
+    {
+        using var host = TestWorld.Start(_ => { });
+        var runtime = host.Runtime;
+        var a = runtime.CreateObject("A");
+        var b = runtime.CreateObject("B");
+        var c = runtime.CreateObject("C", a);
+        Assert.Contains(a, runtime.Roots);
+        Assert.Contains(b, runtime.Roots);
+        Assert.DoesNotContain(c, runtime.Roots);
+
+        b.SetParent(a);
+        Assert.DoesNotContain(b, runtime.Roots);
+        c.SetParent(b); // from one parent to another: never a root on the way
+        Assert.DoesNotContain(c, runtime.Roots);
+        c.SetParent(null);
+        Assert.Single(runtime.Roots, o => o == c);
+        b.SetParent(null);
+        b.SetParent(null); // already a root: still listed once
+        Assert.Single(runtime.Roots, o => o == b);
+        Assert.Equal(1, runtime.Roots.Count(o => o == a));
+    }
 }

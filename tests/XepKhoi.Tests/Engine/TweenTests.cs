@@ -86,8 +86,10 @@ public sealed class TweenTests
     {
         using var host = StartWith(out _, out var child);
         var completions = 0;
-        host.Runtime.Tweens.MoveTo(child, new Vector3(3, 5, 0), 0.5f).OnComplete(() => completions++);
+        host.Runtime.Tweens.MoveTo(child, new Vector3(3, 5, 0), 1f).OnComplete(() => completions++);
 
+        host.Step(15); // half time: three quarters of the way from its world position (1, 1), not from its local one
+        TestWorld.AssertNear(new Vector3(2.5f, 4, 0), child.Position);
         host.Step(15);
         Assert.Equal(new Vector3(3, 5, 0), child.Position);
         Assert.Equal(new Vector3(1, 2, 0), child.LocalPosition);
@@ -154,5 +156,21 @@ public sealed class TweenTests
         Assert.False(tweens.Exists(2));
         Assert.Equal(0, tweens.Count);
         Assert.Empty(host.LogLines);
+    }
+
+    [Fact]
+    public void TweensEndingOnTheSameFrameEachCallTheirCompletionInTheOrderTheyWereMade()
+    {
+        using var host = StartWith(out var box, out var child);
+        var completed = new List<string>();
+        host.Runtime.Tweens.ScaleTo(box, new Vector3(4, 4, 1), 0.5f).OnComplete(() => completed.Add("box"));
+        host.Runtime.Tweens.MoveTo(child, new Vector3(3, 5, 0), 0.5f).OnComplete(() => completed.Add("child"));
+        host.Runtime.Tweens.ScaleTo(child, new Vector3(2, 2, 1), 0.5f).OnComplete(() => completed.Add("child's scale"));
+
+        host.Step(14);
+        Assert.Empty(completed);
+        host.Step();
+
+        Assert.Equal(["box", "child", "child's scale"], completed);
     }
 }
