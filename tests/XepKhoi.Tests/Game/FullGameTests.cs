@@ -22,7 +22,7 @@ public sealed class FullGameTests
         {
             Assert.True(moves < MaxMoves, $"The game did not end within {MaxMoves} moves.");
             var (slot, anchor) = FirstFit(s) ?? throw new Xunit.Sdk.XunitException("No waiting piece fits, yet the game goes on.");
-            s.Host.ClearLog();
+            var lines = LinesCompletedBy(s, slot, anchor);
 
             var piece = s.Drop(slot, (int)anchor.X, (int)anchor.Y);
             moves++;
@@ -31,8 +31,7 @@ public sealed class FullGameTests
             Assert.Equal((int)(anchor.X * 8 + anchor.Y), piece.tiles[0]._indexStaticTile);
             s.Host.StepUntil(() => s.Board.isCanCheckSpawn);
             s.AssertFreeListMatchesCells();
-            var lines = s.Host.LogText.Single(l => l.StartsWith("numLineEat :", StringComparison.Ordinal));
-            expectedScore += PointsOnHard[int.Parse(lines["numLineEat :".Length..])];
+            expectedScore += PointsOnHard[lines];
             Assert.Equal(expectedScore, s.Play.GetPoint());
             s.Host.StepUntil(() => s.Runtime.Sequences.RunningCount == 0);
         }
@@ -40,6 +39,21 @@ public sealed class FullGameTests
         Assert.True(expectedScore > 0, $"The game ended after {moves} moves without a clear.");
         Assert.Equal(expectedScore, s.Play.GetPoint());
         Assert.Equal(expectedScore, s.Runtime.Preferences.GetInt(GamePlay.HighScoreKey));
+    }
+
+    // Counted from the board, not from the game: the rows and columns full once the piece's tiles are on it.
+    private static int LinesCompletedBy(GameSession s, int slot, Vector2 anchor)
+    {
+        var tiles = s.Waiting(slot)!.tiles;
+        var taken = tiles.Select(t => anchor + t._posMatrix - tiles[0]._posMatrix).ToHashSet();
+        bool Full(int row, int col) => s.Cell(row, col).IsOccupied || taken.Contains(new Vector2(row, col));
+        var lines = 0;
+        for (var i = 0; i < TileRegion.Size; i++)
+        {
+            if (Enumerable.Range(0, TileRegion.Size).All(col => Full(i, col))) lines++;
+            if (Enumerable.Range(0, TileRegion.Size).All(row => Full(row, i))) lines++;
+        }
+        return lines;
     }
 
     // The game's own rule: the anchor tile on a free cell, every other tile on the free cell at its offset.
