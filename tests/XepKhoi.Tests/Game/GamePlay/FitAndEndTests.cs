@@ -59,24 +59,28 @@ public sealed class FitAndEndTests
         Assert.Equal(Piece.OpaqueAlpha, Alpha(waiting));
     }
 
-    [Fact]
-    public void AWaitingPieceThatFitsNowhereIsDimmedUntilAClearMakesRoomForIt()
+    // Slots of the single tile, the three in a row and the four in a row: each slot in turn holds the dimmed one.
+    [Theory]
+    [InlineData(1, 2, 3)]
+    [InlineData(2, 3, 1)]
+    [InlineData(3, 1, 2)]
+    public void AWaitingPieceThatFitsNowhereIsDimmedUntilAClearMakesRoomForIt(int singleSlot, int row3Slot, int row4Slot)
     {
         using var s = new GameSession();
         // Room for the single tile at (0, 0) and the three at the end of row 7, whose clear leaves
         // columns 5 to 7 standing; nowhere four free cells in a row.
         s.OccupyAllBut((0, 0), (0, 1), (1, 0), (7, 5), (7, 6), (7, 7), (3, 5), (4, 6), (5, 7));
-        s.PutInSlot(1, Piece_1);
-        var row3 = s.PutInSlot(2, Piece_3_a);
-        var row4 = s.PutInSlot(3, Piece_4_a);
+        s.PutInSlot(singleSlot, Piece_1);
+        var row3 = s.PutInSlot(row3Slot, Piece_3_a);
+        var row4 = s.PutInSlot(row4Slot, Piece_4_a);
 
-        s.Drop(1, 0, 0);
+        s.Drop(singleSlot, 0, 0);
 
         Assert.Contains("numLineEat :0", s.Host.LogText);
         Assert.Equal(Piece.OpaqueAlpha, Alpha(row3));
         Assert.Equal(Piece.DimmedAlpha, Alpha(row4));
 
-        s.Drop(2, 7, 5); // clears row 7, where four tiles in a row fit
+        s.Drop(row3Slot, 7, 5); // clears row 7, where four tiles in a row fit
 
         Assert.Contains("numLineEat :1", s.Host.LogText);
         Assert.Equal(Piece.OpaqueAlpha, Alpha(row4));
@@ -99,6 +103,10 @@ public sealed class FitAndEndTests
         Assert.Single(s.Host.LogText, l => l.StartsWith("Rand  1 2 3: ", StringComparison.Ordinal));
         Assert.Equal(3, dealt.Select(Colour).Distinct().Count());
         Assert.All(dealt, p => Assert.Equal(Piece.OpaqueAlpha, Alpha(p)));
+
+        s.Host.Step(3); // a deal that fits is kept: no single-tile deal replaces it
+        Assert.DoesNotContain("Respawn again empty 3 pos", s.Host.LogText);
+        Assert.Equal(dealt, Enumerable.Range(1, 3).Select(slot => s.Waiting(slot)!));
     }
 
     // The seeds are chosen so that the fresh deal holds no single-tile piece, which alone would fit
