@@ -63,6 +63,31 @@ public sealed class DragDropTests : IDisposable
         Assert.False(Tweens.Exists(Piece.ReturnTweenId));
     }
 
+    // The pointer moves by (dx, dy) screen pixels from the press, in one step, never corrected.
+    [Theory]
+    [InlineData(0, -300)]
+    [InlineData(-120, -450)]
+    [InlineData(90, 40)]
+    public void TheHeldPieceKeepsItsOffsetFromThePointerLiftedAboveIt(int dx, int dy)
+    {
+        var piece = Put(3, GamePlay.TypePiece.Piece_3_c);
+        var home = piece.Owner.Position;
+        var press = _session.ScreenOfTile(piece) + new Vector2(7, -5); // anywhere on the piece
+        Host.Press(press);
+        Host.StepSeconds(0.25f);
+
+        Host.MovePointer(press + new Vector2(dx, dy));
+        Host.Step();
+
+        var container = Play._containerDraggingPiece;
+        var lift = container.TransformPoint(Play.movePieceDeltaUp) - container.TransformPoint(Vector3.Zero);
+        Assert.True(lift.Y > 0, "the lift goes up the screen");
+        var camera = _session.Runtime.MainCamera!;
+        var moved = camera.ScreenToWorld(press + new Vector2(dx, dy)) - camera.ScreenToWorld(press);
+        var expected = home + moved + lift;
+        AssertNear(new Vector3(expected.X, expected.Y, 0), piece.Owner.Position with { Z = 0 });
+    }
+
     [Fact]
     public void AReleaseDuringTheLiftKillsItAndPutsThePieceBackAtOnce()
     {
