@@ -199,6 +199,12 @@ public sealed class DragDropTests : IDisposable
 
         Host.Release();
         Assert.Equal(1, _session.LogCount(EndDragLine));
+        Assert.Equal(Piece.Status.OnBottom, piece.status); // the return starts in the release frame
+        Assert.Same(Play._pos1SpawnPiece_Tran, piece.Owner.Parent);
+        Assert.True(Tweens.Exists(Piece.ReturnTweenId));
+        var released = Vector3.Distance(home, piece.Owner.Position);
+        Host.Step();
+        Assert.InRange(Vector3.Distance(home, piece.Owner.Position), 0, released * 0.9f); // flying home from the next frame on
         Host.StepSeconds(0.2f);
 
         _session.AssertWaitingInSlot(piece, 1, home);
@@ -251,6 +257,12 @@ public sealed class DragDropTests : IDisposable
 
         Host.Release();
         Assert.Equal(1, _session.LogCount(EndDragLine));
+        Assert.Equal(Piece.Status.OnBottom, piece.status); // the return starts in the release frame
+        Assert.Same(Play._pos1SpawnPiece_Tran, piece.Owner.Parent);
+        Assert.True(Tweens.Exists(Piece.ReturnTweenId));
+        var released = Vector3.Distance(home, piece.Owner.Position);
+        Host.Step();
+        Assert.InRange(Vector3.Distance(home, piece.Owner.Position), 0, released * 0.9f); // flying home from the next frame on
         Host.StepSeconds(0.2f);
 
         _session.AssertWaitingInSlot(piece, 1, home);
