@@ -198,6 +198,8 @@ public sealed class FitAndEndTests
             Assert.Equal(new[] { 4, 12, 20, 28 }[ring], after.Count - before.Count);
             Assert.True(s.Play._effectExplosion_Obj.ActiveSelf);
             Assert.Equal(new Vector3(scale), s.Play._effectExplosion_Obj.LocalScale);
+            var burst = s.Play._effectExplosion_Obj.GetComponent<XepKhoi.Engine.ParticleSystem>()!;
+            Assert.Equal(burst.BurstCount, burst.Particles.Count(p => p.Age == 0)); // a fresh burst for each ring
             Assert.All(onBoard, t => Assert.Equal(Ring(CellOf(t)) <= ring, t.Owner.IsDestroyed));
         }
 
