@@ -9,5 +9,5 @@ public static class HighScoreLine
     public const string Prefix = "Điểm cao nhất: ";
 
     public static string Read(Runtime runtime) =>
-        Prefix + runtime.Preferences.GetInt(GamePlay.HighScoreKey).ToString(CultureInfo.InvariantCulture);
+        Prefix + GamePlay.ReadHighestPoint(runtime).ToString(CultureInfo.InvariantCulture);
 }

@@ -8,6 +8,7 @@ public sealed class LobbyTests
     [Theory]
     [InlineData(null, "Điểm cao nhất: 0")]
     [InlineData(12345, "Điểm cao nhất: 12345")]
+    [InlineData(-5, "Điểm cao nhất: 0")] // damage: a best is never below 0
     public void TheHighScoreBoardShowsTheStoredBestInPlainDigits(int? stored, string expected)
     {
         using var s = new ShellSession(preferences: p =>
