@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 
-// "soak" and "scores" are console runs of the auto-player; anything else goes to BenchmarkDotNet.
+// "soak" and "scores" are console runs of the auto-player, "bare-window" the yardstick of the cold
+// start benchmark; anything else goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
@@ -10,6 +11,8 @@ switch (args.FirstOrDefault())
         return Soak.Run(games: Number(1, 1000), seed: Number(2, 1));
     case "scores":
         return AutoPlayScores.Run(games: Number(1, 100), maxFrames: Number(2, 200_000));
+    case "bare-window":
+        return BareWindow.Show();
     default:
         BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
         return 0;
