@@ -24,12 +24,13 @@ public sealed class BusyBoard : IDisposable
         for (var row = 0; row < TileRegion.Size; row++)
         for (var col = 0; col < TileRegion.Size; col++)
             if ((row + col) % 3 != 0) Occupy(row, col);
-        var tile = GamePlay.instance.WaitingPiece(1)!.tiles[0];
-        Host.Press(Host.WorldToScreen(tile.Owner.Position));
+        var piece = GamePlay.instance.WaitingPiece(1)!;
+        Host.Press(Host.WorldToScreen(piece.tiles[0].Owner.Position));
         Host.StepSeconds(0.3f);
         _fits = Host.WorldToScreen(board.CellAt(3, 0).Owner.Position);
         _blocked = Host.WorldToScreen(board.CellAt(4, 4).Owner.Position);
         Host.DragTo(_fits);
+        if (piece.status != Piece.Status.Dragging) throw new InvalidOperationException("The piece is not held over the board: the benchmark would time nothing.");
     }
 
     public HeadlessHost Host { get; }
