@@ -7,7 +7,8 @@ namespace XepKhoi.Bench;
 /// Engine frames of a played game, headless on one thread: the auto-player's first
 /// <see cref="Frames"/> frames on Hard (presses, drags, drops, clears, fresh deals, and the next game
 /// after a lost one) are recorded once, then replayed frame for frame, so the player's own thinking
-/// is not timed. Each iteration replays them into a freshly loaded gameplay screen.
+/// is not timed; they start in the lobby with the press on the level's button. Each iteration
+/// replays them into a freshly started runtime.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayedGameBenchmarks
@@ -37,7 +38,7 @@ public class PlayedGameBenchmarks
         _host?.Dispose();
         _host = new HeadlessHost(_recording.Seed);
         GameSetup.Register(_host.Runtime);
-        AutoPlayRun.StartOnTheGameplayScreen(_host.Runtime, GamePlay.Level.Hard);
+        _host.Runtime.Scenes.Load(GameSetup.FirstScene); // the recording starts in the lobby
     }
 
     [GlobalCleanup]
