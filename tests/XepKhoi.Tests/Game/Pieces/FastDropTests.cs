@@ -39,6 +39,26 @@ public sealed class FastDropTests
         }
     }
 
+    [Fact]
+    public void TwoTilesOverOneCellFailTheStepRatherThanShareTheCell()
+    {
+        using var s = new GameSession();
+        var piece = s.PutInSlot(1, GamePlay.TypePiece.Piece_2_a);
+        s.Host.Step();
+        piece.tiles[1].Owner.LocalPosition = piece.tiles[0].Owner.LocalPosition; // a template gone wrong
+
+        s.Grab(1);
+        s.DragAnchorOver(piece, 3, 3);
+
+        Assert.True(piece.tiles[0].shadowTile.ActiveSelf);
+        Assert.False(piece.tiles[1].shadowTile.ActiveSelf);
+        Assert.Equal(-1, piece.tiles[1]._indexStaticTile);
+        Assert.True(s.Cell(3, 3).isMarkByTileWhenDrag); // still the first tile's claim
+        s.Host.Release();
+        Assert.Equal(Piece.Status.OnBottom, piece.status);
+        Assert.DoesNotContain(s.Board.listStaticTile, c => c.IsOccupied);
+    }
+
     // A tile under a piece grown to a fraction of its held scale cannot always reach a float exactly
     // (the scale skips some), so "on its cell" is within a thousandth of a design pixel.
     private static void AssertOnCell(StaticTile cell, Tile tile, string what)
