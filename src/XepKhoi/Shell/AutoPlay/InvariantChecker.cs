@@ -154,11 +154,9 @@ public sealed class InvariantChecker
     {
         foreach (var root in _runtime.Roots)
             foreach (var o in root.SelfAndDescendants())
-                if (!IsFinite(o.LocalPosition) || !IsFinite(o.LocalScale) || !float.IsFinite(o.LocalRotation))
+                if (!o.HasFiniteTransform)
                     throw Broken($"'{o.Name}' has a transform that is not finite: position {o.LocalPosition}, scale {o.LocalScale}, rotation {o.LocalRotation}");
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static string Picture(ulong board)
     {
