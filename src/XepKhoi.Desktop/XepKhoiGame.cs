@@ -18,6 +18,8 @@ public sealed class XepKhoiGame : Game
     private readonly FontSystem _fonts;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerRecording? _replay;
+    // While the game plays itself or a recording, the keys it hears are its own, and the mouse is hidden.
+    private readonly bool _playerHasTheKeys;
     private IPointerSource? _pointer;
     private PointerRecorder? _recorder;
     private PointerDrawer? _hand;
@@ -46,12 +48,13 @@ public sealed class XepKhoiGame : Game
         };
         Window.Title = "Xếp Khối";
         Window.AllowUserResizing = true;
-        IsMouseVisible = !options.AutoPlay && replay == null;
+        _playerHasTheKeys = !options.AutoPlay && replay == null;
+        IsMouseVisible = _playerHasTheKeys;
         IsFixedTimeStep = true;
         // Key events rather than polling: a quick tap can start and end between two 30 fps updates.
         Window.KeyDown += (_, e) =>
         {
-            if (e.Key == Keys.Escape && !_escapeKeyHeld)
+            if (e.Key == Keys.Escape && !_escapeKeyHeld && _playerHasTheKeys)
             {
                 _escapeKeyHeld = true;
                 _runtime?.Keys.Press(Key.Escape);

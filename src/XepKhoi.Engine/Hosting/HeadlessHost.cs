@@ -48,13 +48,14 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Frame(FrameTime, PointerSource?.Next() ?? new PointerState(_position, _primary, _secondary));
     }
 
-    /// <summary>Runs every frame of a recording with its pointer and its screen size.</summary>
+    /// <summary>Runs every frame of a recording with its pointer, its keys and its screen size.</summary>
     public void Replay(PointerRecording recording)
     {
         foreach (var frame in recording.Frames)
         {
             Runtime.ScreenWidth = frame.ScreenWidth;
             Runtime.ScreenHeight = frame.ScreenHeight;
+            foreach (var key in frame.Keys) Runtime.Keys.Press(key);
             Runtime.Frame(FrameTime, frame.Pointer);
         }
     }

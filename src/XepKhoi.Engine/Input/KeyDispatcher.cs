@@ -23,6 +23,9 @@ public sealed class KeyDispatcher
     /// <summary>A key went down; it reaches the listeners in the next frame.</summary>
     public void Press(Key key) => _pressed.Add(key);
 
+    /// <summary>The keys pressed since the last frame, which the next frame hands out.</summary>
+    public IReadOnlyList<Key> Pending => _pressed;
+
     internal void Dispatch()
     {
         if (_pressed.Count == 0) return;

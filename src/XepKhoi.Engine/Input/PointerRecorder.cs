@@ -1,8 +1,8 @@
 namespace XepKhoi.Engine;
 
 /// <summary>
-/// Passes another source's pointer through and writes every frame of it to a recording file as it
-/// goes, each line flushed, so a run that ends abruptly still leaves the frames up to its end.
+/// Passes another source's pointer through and writes every frame of it, with the keys pressed for
+/// that frame, to a recording file as it goes, each line flushed, so a run that ends abruptly still leaves the frames up to its end.
 /// </summary>
 public sealed class PointerRecorder : IPointerSource, IDisposable
 {
@@ -22,7 +22,8 @@ public sealed class PointerRecorder : IPointerSource, IDisposable
     public PointerState Next()
     {
         var state = _inner.Next();
-        _writer.WriteLine(PointerRecording.FrameLine(new RecordedFrame(state, _runtime.ScreenWidth, _runtime.ScreenHeight)));
+        var keys = _runtime.Keys.Pending.ToArray();
+        _writer.WriteLine(PointerRecording.FrameLine(new RecordedFrame(state, _runtime.ScreenWidth, _runtime.ScreenHeight, keys)));
         return state;
     }
 

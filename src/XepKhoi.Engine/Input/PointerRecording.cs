@@ -3,16 +3,20 @@ using System.Numerics;
 
 namespace XepKhoi.Engine;
 
-/// <summary>One recorded frame: the pointer and the screen size it was read against.</summary>
-public readonly record struct RecordedFrame(PointerState Pointer, int ScreenWidth, int ScreenHeight);
+/// <summary>One recorded frame: the pointer, the screen size it was read against, and the keys pressed just before it.</summary>
+public readonly record struct RecordedFrame(PointerState Pointer, int ScreenWidth, int ScreenHeight, IReadOnlyList<Key> Keys)
+{
+    public RecordedFrame(PointerState pointer, int screenWidth, int screenHeight) : this(pointer, screenWidth, screenHeight, []) { }
+}
 
 /// <summary>A file that is not a pointer recording, or a damaged one; the message says where.</summary>
 public sealed class PointerRecordingException(string message) : Exception(message);
 
 /// <summary>
-/// Everything needed to run a game again frame for frame: the random seed and every frame's pointer.
-/// The file is text: a header line, the seed, then one line per frame of
-/// "x y buttons width height" (buttons: 1 primary, 2 secondary, 3 both).
+/// Everything needed to run a game again frame for frame: the random seed, every frame's pointer and
+/// the keys pressed. The file is text: a header line, the seed, then one line per frame of
+/// "x y buttons width height", with the frame's keys after them as a sixth field when there are
+/// any ("Escape", several joined by commas); buttons: 1 primary, 2 secondary, 3 both.
 /// </summary>
 public sealed class PointerRecording
 {
@@ -35,16 +39,9 @@ public sealed class PointerRecording
     {
         var p = frame.Pointer;
         var buttons = (p.Primary ? 1 : 0) | (p.Secondary ? 2 : 0);
-        return string.Create(CultureInfo.InvariantCulture,
+        var line = string.Create(CultureInfo.InvariantCulture,
             $"{p.Position.X:R} {p.Position.Y:R} {buttons} {frame.ScreenWidth} {frame.ScreenHeight}");
-    }
-
-    public void Save(string path)
-    {
-        using var writer = new StreamWriter(path);
-        writer.WriteLine(Header);
-        writer.WriteLine(SeedLine(Seed));
-        foreach (var frame in Frames) writer.WriteLine(FrameLine(frame));
+        return frame.Keys.Count == 0 ? line : line + " " + string.Join(',', frame.Keys);
     }
 
     /// <summary>Reads a recording; anything unreadable is a <see cref="PointerRecordingException"/>, never another exception.</summary>
@@ -86,13 +83,24 @@ public sealed class PointerRecording
     private static RecordedFrame ParseFrame(string line, int number)
     {
         var parts = line.Split(' ');
-        if (parts.Length != 5) throw Damaged(number, "a frame needs five fields: x y buttons width height");
+        if (parts.Length is not (5 or 6)) throw Damaged(number, "a frame needs five fields: x y buttons width height, and maybe keys");
         if (!TryFloat(parts[0], out var x) || !TryFloat(parts[1], out var y)) throw Damaged(number, "the position is not two finite numbers");
         if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var buttons) || buttons > 3)
             throw Damaged(number, "the buttons are not 0, 1, 2 or 3");
         if (!TrySide(parts[3], out var width) || !TrySide(parts[4], out var height))
             throw Damaged(number, "the screen size is not two whole numbers from 1 to " + MaxScreenSide);
-        return new RecordedFrame(new PointerState(new Vector2(x, y), (buttons & 1) != 0, (buttons & 2) != 0), width, height);
+        var keys = parts.Length == 6 ? ParseKeys(parts[5], number) : [];
+        return new RecordedFrame(new PointerState(new Vector2(x, y), (buttons & 1) != 0, (buttons & 2) != 0), width, height, keys);
+    }
+
+    private static Key[] ParseKeys(string text, int number)
+    {
+        var names = text.Split(',');
+        var keys = new Key[names.Length];
+        for (var i = 0; i < names.Length; i++)
+            if (!Enum.TryParse(names[i], ignoreCase: false, out keys[i]) || !Enum.IsDefined(keys[i]))
+                throw Damaged(number, $"'{names[i]}' is not a key");
+        return keys;
     }
 
     private static bool TryFloat(string text, out float value) =>
