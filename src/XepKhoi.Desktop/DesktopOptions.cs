@@ -21,7 +21,7 @@ public sealed record DesktopOptions
           --frames N          run N frames, then exit (default with --screenshot: 1)
           --font FILE         TrueType or OpenType font for the text (default: a system font)
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
-          --record FILE       write the seed and every frame's pointer to FILE
+          --record FILE       write the seed and every frame's pointer and keys to FILE
           --replay FILE       play a recorded run back frame for frame (with its own seed)
           --help              show this text and exit
 
