@@ -83,7 +83,7 @@ public sealed class PointerRecording
     private static RecordedFrame ParseFrame(string line, int number)
     {
         var parts = line.Split(' ');
-        if (parts.Length is not (5 or 6)) throw Damaged(number, "a frame needs five fields: x y buttons width height, and maybe keys");
+        if (parts.Length is not (5 or 6)) throw Damaged(number, "a frame is x y buttons width height, then its keys if any");
         if (!TryFloat(parts[0], out var x) || !TryFloat(parts[1], out var y)) throw Damaged(number, "the position is not two finite numbers");
         if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var buttons) || buttons > 3)
             throw Damaged(number, "the buttons are not 0, 1, 2 or 3");

@@ -54,6 +54,6 @@ public sealed class AutoPlayWindowTests : IDisposable
         var run = DesktopProcess.Run(["--replay", record, "--data-dir", _directory]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal([$"xepkhoi: cannot replay '{record}': line 3: a frame needs five fields: x y buttons width height"], run.ErrorLines);
+        Assert.Equal([$"xepkhoi: cannot replay '{record}': line 3: a frame is x y buttons width height, then its keys if any"], run.ErrorLines);
     }
 }

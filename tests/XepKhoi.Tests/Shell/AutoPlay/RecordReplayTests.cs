@@ -47,7 +47,7 @@ public sealed class RecordReplayTests : IDisposable
         { "\n", "line 1" },
         { "some other file\nseed 1\n", "line 1" },
         { PointerRecording.Header + "\nseed one\n", "line 2" },
-        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\n10 20 1 720\n", "line 4: a frame needs five fields" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\n10 20 1 720\n", "line 4: a frame is x y buttons width height" },
         { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 Escape,Jump\n", "line 3: 'Jump' is not a key" },
         { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 7\n", "line 3: '7' is not a key" },
         { PointerRecording.Header + "\nseed 1\nNaN 20 1 720 1280\n", "line 3: the position" },
