@@ -19,7 +19,8 @@ public sealed record DesktopOptions
           --size WxH          window size in pixels (default 450x800; shrunk to fit the screen)
           --screenshot FILE   save the window as a PNG after the frames of --frames, then exit
           --frames N          run N frames, then exit (default with --screenshot: 1)
-          --font FILE         TrueType or OpenType font for the text (default: a system font)
+          --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines
+                              (default: a system font)
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
           --record FILE       write the seed and every frame's pointer and keys to FILE
           --replay FILE       play a recorded run back frame for frame (with its own seed)
