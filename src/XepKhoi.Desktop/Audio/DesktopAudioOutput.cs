@@ -5,7 +5,8 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Plays clips through MonoGame's sound effects. The runtime is given its output once, at construction,
-/// so when the first sound finds no device this output reports it once and stays silent from then on.
+/// so when a sound finds no device, or the device fails, this output reports it once and stays
+/// silent from then on; the game's sound objects go on being made and removed as ever.
 /// </summary>
 public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 {
@@ -37,10 +38,19 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
         {
-            _noDevice = true;
-            _reportFault("no audio device: the game runs silently");
-            return _silent.Play(clip, volume, loop);
+            return GoSilent("no audio device: the game runs silently", clip, volume, loop);
         }
+        catch (Exception e)
+        {
+            return GoSilent($"the audio device failed ({e.Message}): the game runs silently", clip, volume, loop);
+        }
+    }
+
+    private IAudioVoice GoSilent(string reason, AudioClip clip, float volume, bool loop)
+    {
+        _noDevice = true;
+        _reportFault(reason);
+        return _silent.Play(clip, volume, loop);
     }
 
     private SoundEffect EffectFor(AudioClip clip)

@@ -59,5 +59,7 @@ public static class GamePlayScreen
         play._camera = camera;
         play._managerPoint = score;
         play._highestPoint_TmpTxt = highScore;
+
+        GamePlayMenu.Build(runtime, canvas, art);
     }
 }

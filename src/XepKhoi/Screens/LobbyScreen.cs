@@ -11,7 +11,6 @@ namespace XepKhoi;
 /// </summary>
 public static class LobbyScreen
 {
-    public const int PopupSortOrder = 10;
     public const string EasyText = "Tập chơi";
     public const string HardText = "Chuyên nghiệp";
     public const string Title = "Xếp Khối";
@@ -20,9 +19,10 @@ public static class LobbyScreen
     private static readonly Color32 HardTint = new(255, 132, 40, 255);
     private static readonly Color32 IconTint = new(92, 78, 200, 255);
 
-    public static void Build(Runtime runtime, Art art)
+    public static void Build(Runtime runtime, Art art, Sounds sounds)
     {
         ShellBuilder.BuildGameManager(runtime);
+        ShellBuilder.BuildSoundController(runtime, sounds);
         ScreenFrame.Build(runtime, art);
         var canvas = ScreenFrame.Canvas(runtime, "Canvas", ScreenFrame.AboveWorldOrder);
         var lobby = runtime.CreateObject(nameof(UILobby)).AddComponent<UILobby>();
@@ -31,13 +31,17 @@ public static class LobbyScreen
         Label(canvas, "Subtitle", "Chọn chế độ chơi", 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, 170);
         lobby.tapchoi_Bt = TextButton(canvas, "TapChoi", art, EasyTint, EasyText, 470, 140, 0, 40, lobby.OnTapTapChoi);
         lobby.chuyenNghiep_Bt = TextButton(canvas, "ChuyenNghiep", art, HardTint, HardText, 470, 140, 0, -140, lobby.OnTapChuyenNghiep);
-        lobby.rank_Bt = IconButton(canvas, "Rank", art, IconTint, art.IconCrown, 140, 0, -370, lobby.ShowHighScore);
+        lobby.rank_Bt = IconButton(canvas, "Rank", art, IconTint, art.IconCrown, 140, -110, -370, lobby.ShowHighScore);
 
-        var popups = ScreenFrame.Canvas(runtime, "Popups", PopupSortOrder);
+        var popups = MenuPopups.Canvas(runtime);
         (lobby._highScoreBoard, lobby.highScore_TmpTxt) = MenuPopups.HighScoreBoard(popups, art, lobby.OnTapCloseBoardHighScore);
+        var settings = SettingsPopupBuilder.Build(popups, art, withBackButton: false);
+        lobby.setting_Bt = IconButton(canvas, "Setting", art, IconTint, art.IconGear, 140, 110, -370, settings.OnTapShowSoundSetting);
 
         var escape = lobby.Owner.AddComponent<EscapeKey>();
         escape.AddPopup(lobby._highScoreBoard, lobby.OnTapCloseBoardHighScore);
+        escape.AddPopup(settings.Owner, settings.OnTapCloseBoardSetting);
+        escape.AddPopup(settings._highScoreBoard, settings.OnTapCloseBoardHighScore);
     }
 
     // A few tiles stacked as if mid-game, above the game's name.

@@ -10,9 +10,14 @@ namespace XepKhoi;
 /// </summary>
 public static class MenuPopups
 {
+    /// <summary>Above the screen's other canvases; only the fade overlay lies higher.</summary>
+    public const int PopupOrder = 10;
+
     public static readonly Color32 PanelTint = new(62, 50, 140, 250);
     private static readonly Color32 BackdropTint = new(4, 2, 20, 170);
     public static readonly Color32 CloseTint = new(236, 72, 96, 255);
+
+    public static SceneObject Canvas(Runtime runtime) => ScreenFrame.Canvas(runtime, "Popups", PopupOrder);
 
     /// <summary>A hidden backdrop with a panel on it; returns the panel, the popup that opens and closes.</summary>
     public static SceneObject Popup(SceneObject canvas, string name, Art art, float width, float height)
@@ -25,11 +30,11 @@ public static class MenuPopups
         return panel;
     }
 
-    /// <summary>The round close control at a panel's top right corner.</summary>
+    /// <summary>The round close control, just inside a panel's top right corner.</summary>
     public static Button CloseButton(SceneObject panel, Art art, Action onClick)
     {
         var size = panel.GetComponent<RectTransform>()!.Size;
-        return IconButton(panel, "Close", art, CloseTint, art.IconClose, 96, size.X / 2 - 30, size.Y / 2 - 30, onClick);
+        return IconButton(panel, "Close", art, CloseTint, art.IconClose, 90, size.X / 2 - 80, size.Y / 2 - 80, onClick);
     }
 
     /// <summary>A high-score board: the crown over the line of the best score, and a close control.</summary>

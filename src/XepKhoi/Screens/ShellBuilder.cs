@@ -6,7 +6,8 @@ namespace XepKhoi;
 
 /// <summary>
 /// The lobby's application-wide objects. The manager's object carries its scene controller and the
-/// fade overlay, so the lobby's later copies leave as one piece under the one-instance rule.
+/// fade overlay, so the lobby's later copies leave as one piece under the one-instance rule; the
+/// sound controller's carries its music source.
 /// </summary>
 public static class ShellBuilder
 {
@@ -35,6 +36,16 @@ public static class ShellBuilder
             .OnBool(SceneController.FadeOutState, SceneController.FadeOutParameter, false, SceneController.FadeInState);
         manager.sceneController = controller;
         return manager;
+    }
+
+    public static SoundController BuildSoundController(Runtime runtime, Sounds clips)
+    {
+        var o = runtime.CreateObject(nameof(SoundController));
+        var sound = o.AddComponent<SoundController>();
+        sound.sounds.longSounds = clips.LongSounds;
+        sound.sounds.oneShotSounds = clips.OneShotSounds;
+        sound.audioSource = o.AddComponent<AudioSource>();
+        return sound;
     }
 
     private static AnimationClip Fade(string name, Image image, float from, float to) =>

@@ -10,12 +10,17 @@ public static class GameSetup
 {
     public const string FirstScene = SCENE.LOBBY;
 
+    // The clips never change once made, and making them takes a while, so every runtime of the
+    // process shares one set.
+    private static readonly Lazy<Sounds> Clips = new(() => new Sounds());
+
     public static Art Register(Runtime runtime)
     {
         GamePlay.ReportDamagedHighestPoint(runtime);
         var art = new Art();
         var pieceTemplates = PieceTemplates.Build(art);
-        runtime.Scenes.Register(SCENE.LOBBY, 0, r => LobbyScreen.Build(r, art));
+        var sounds = Clips.Value;
+        runtime.Scenes.Register(SCENE.LOBBY, 0, r => LobbyScreen.Build(r, art, sounds));
         runtime.Scenes.Register(SCENE.GAMEPLAY, 1, r => GamePlayScreen.Build(r, art, pieceTemplates));
         return art;
     }

@@ -3,9 +3,9 @@ using XepKhoi.Engine;
 namespace XepKhoi;
 
 /// <summary>
-/// The lobby: the two level buttons start a game, the rank button opens the high-score board.
-/// Once a level is chosen every button is blocked, so a second tap cannot start a second change of
-/// screen; the next visit brings a fresh lobby.
+/// The lobby: the two level buttons start a game, the rank button opens the high-score board, the
+/// setting button the settings popup. Once a level is chosen every button is blocked, so a second
+/// tap cannot start a second change of screen; the next visit brings a fresh lobby.
 /// </summary>
 public sealed class UILobby : Component
 {
@@ -14,16 +14,21 @@ public sealed class UILobby : Component
     public Button tapchoi_Bt = null!;
     public Button chuyenNghiep_Bt = null!;
     public Button rank_Bt = null!;
+    public Button setting_Bt = null!;
+
+    protected override void OnFirstFrame() => SoundController.instance.SetplaySoundStartScene();
 
     public void OnTapTapChoi()
     {
         GameManager.instance.SetLevel(GamePlay.Level.Easy);
+        PlayClick();
         BlockAllButton();
     }
 
     public void OnTapChuyenNghiep()
     {
         GameManager.instance.SetLevel(GamePlay.Level.Hard);
+        PlayClick();
         BlockAllButton();
     }
 
@@ -32,15 +37,23 @@ public sealed class UILobby : Component
         rank_Bt.Interactable = false;
         chuyenNghiep_Bt.Interactable = false;
         tapchoi_Bt.Interactable = false;
+        setting_Bt.Interactable = false;
     }
 
     public void ShowHighScore()
     {
         highScore_TmpTxt.Text = HighScoreLine.Read(Runtime);
         TurnPopup(true, _highScoreBoard);
+        PlayClick();
     }
 
-    public void OnTapCloseBoardHighScore() => TurnPopup(false, _highScoreBoard);
+    public void OnTapCloseBoardHighScore()
+    {
+        TurnPopup(false, _highScoreBoard);
+        PlayClick();
+    }
 
     public void TurnPopup(bool isShow, SceneObject targetObj) => PopupAnimation.TurnPopup(Runtime, isShow, targetObj);
+
+    private void PlayClick() => SoundController.instance.PlaySoundSfx(SoundController.NameSound.CLICK, Owner.Position);
 }

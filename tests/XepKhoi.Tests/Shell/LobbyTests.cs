@@ -27,7 +27,7 @@ public sealed class LobbyTests
     {
         using var s = new ShellSession();
         var lobby = s.Lobby;
-        Button[] all = [lobby.tapchoi_Bt, lobby.chuyenNghiep_Bt, lobby.rank_Bt];
+        Button[] all = [lobby.tapchoi_Bt, lobby.chuyenNghiep_Bt, lobby.rank_Bt, lobby.setting_Bt];
 
         s.Host.Press(s.Host.WorldToScreen(lobby.tapchoi_Bt.Owner.Position));
         Assert.All(all, b => Assert.True(b.Interactable));
@@ -35,6 +35,7 @@ public sealed class LobbyTests
 
         Assert.All(all, b => Assert.False(b.Interactable));
         Assert.True(s.Overlay.ActiveSelf);
+        Assert.Equal(s.Effect(SoundController.NameSound.CLICK), Assert.Single(s.OneShots).GetComponent<AudioSource>()!.Clip!.Name);
         Assert.Equal(["LoadScene "], s.Host.LogText);
     }
 

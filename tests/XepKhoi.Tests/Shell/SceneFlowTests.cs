@@ -136,7 +136,8 @@ public sealed class SceneFlowTests
     public void AManagerAskedForWhenNoneExistsIsFoundOrMadeAndChangesScreensWithoutAFade()
     {
         using var host = new HeadlessHost();
-        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.Register(SCENE.LOBBY, 0, _ => { });
+        host.Runtime.Scenes.Register(SCENE.GAMEPLAY, 1, _ => { });
         host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
         Assert.Null(GameManager.instance);
 

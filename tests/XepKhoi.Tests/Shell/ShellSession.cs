@@ -24,6 +24,19 @@ public sealed class ShellSession : IDisposable
     public Runtime Runtime => Host.Runtime;
     public GameManager Manager => GameManager.instance;
     public SceneObject Overlay => Manager.sceneController.canvas;
+    public SoundController Sound => SoundController.instance;
+    public UISettingSound Settings => Runtime.FindComponent<UISettingSound>() ?? throw new InvalidOperationException("No settings popup is loaded.");
+
+    /// <summary>The effects' objects that exist now.</summary>
+    public List<SceneObject> OneShots => Sound.Owner.Children.Where(c => c.Name == SoundController.OneShotName && c.Exists).ToList();
+
+    /// <summary>The names of the clips started so far, in order.</summary>
+    public List<string> Played => Host.Audio.Played.Select(p => p.clip).ToList();
+
+    public string Effect(SoundController.NameSound name) => Sound.sounds.oneShotSounds[(int)name].Name;
+
+    public string Track(int index) => Sound.sounds.longSounds[index].Name;
+
     public UILobby Lobby => Runtime.FindComponent<UILobby>() ?? throw new InvalidOperationException("The lobby is not loaded.");
 
     /// <summary>Presses and releases the pointer over a button's face.</summary>

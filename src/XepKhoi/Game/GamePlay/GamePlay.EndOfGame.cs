@@ -24,7 +24,10 @@ public sealed partial class GamePlay
         ShowUILose();
         yield return Wait.Seconds(1f);
 
+        var sound = SoundController.instance;
         _effectCharge_Obj.SetActive(true);
+        sound.StopBKMusic();
+        sound.PlaySoundSfx(SoundController.NameSound.CHARGE_ENERGY, Owner.Position);
         yield return Wait.Seconds(1.6f);
 
         var board = TileRegion.instance;
@@ -43,9 +46,11 @@ public sealed partial class GamePlay
                 board.CellAt(4 + i - j, 4 + i).LockBlockWhenFinish();
                 board.CellAt(4 + i, 4 + i - j).LockBlockWhenFinish();
             }
+            sound.PlaySoundSfx(SoundController.NameSound.EXPLOSION_END, Owner.Position);
             yield return Wait.Seconds(0.4f);
         }
 
+        sound.PlaySoundSfx(SoundController.NameSound.LOSE, Owner.Position);
         _playAgain_Obj.SetActive(true);
         _playAgain_Obj.LocalScale = new Vector3(0.2f);
         Runtime.Tweens.ScaleTo(_playAgain_Obj, Vector3.One, 0.3f);
@@ -55,5 +60,9 @@ public sealed partial class GamePlay
     public bool IsFinishGame() => _playAgain_Obj.ActiveInHierarchy;
 
     /// <summary>Play again: the gameplay screen is loaded anew, which starts a fresh game.</summary>
-    public void OnTapChoiLai() => GameManager.instance.GoToScene(1);
+    public void OnTapChoiLai()
+    {
+        GameManager.instance.GoToScene(1);
+        SoundController.instance.PlaySoundSfx(SoundController.NameSound.CLICK, Owner.Position);
+    }
 }

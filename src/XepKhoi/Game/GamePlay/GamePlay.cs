@@ -61,10 +61,11 @@ public sealed partial class GamePlay : Component
 
     protected override void OnFirstFrame()
     {
-        // Hard when the screen runs without the lobby's manager.
+        // Without the lobby's manager the level stays Hard.
         if (GameManager.instance != null) _level = GameManager.instance._level;
         ShowHighestPoint();
         DealThreePieces();
+        SoundController.instance.SetPlaySoundGamePLay();
     }
 
     /// <summary>The camera that the shake moves: the set one while it exists, else the scene's main camera.</summary>

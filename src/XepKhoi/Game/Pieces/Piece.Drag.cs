@@ -32,6 +32,7 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
         ActiveBlurTiles(true);
         DOScaleWhenPOinterDown();
         Owner.SetParent(Play._containerDraggingPiece);
+        SoundController.instance.PlaySoundSfx(SoundController.NameSound.CLICK_PIECE, Owner.Position);
     }
 
     public void DOScaleWhenPOinterDown()
@@ -116,6 +117,7 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
         ActiveBlurTiles(false);
         CheckGetPoint();
         Play.CheckAvailReSpawnPiece();
+        SoundController.instance.PlaySoundSfx(SoundController.NameSound.ONBOARD, Owner.Position);
     }
 
     public void DOScaleWhenEndDrag()

@@ -29,6 +29,7 @@ public sealed partial class Piece
         status = Status.OnBottom;
         ActiveShadow(false);
         ActiveBlurTiles(false);
+        SoundController.instance.PlaySoundSfx(SoundController.NameSound.LEAVE_PIECE, Owner.Position);
     }
 
     public void ResetParentOnBottom() => Owner.SetParent(Play.GetPos1SpawnPiece(indexBottomSpawn));

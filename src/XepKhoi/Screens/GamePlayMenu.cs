@@ -1,0 +1,26 @@
+using XepKhoi.Engine;
+using static XepKhoi.UiFactory;
+
+namespace XepKhoi;
+
+/// <summary>
+/// The gameplay screen's way into the settings: the gear at the top right, the settings popup with
+/// its way back to the lobby, and Esc, which closes the topmost popup or, with none open, opens the settings.
+/// </summary>
+public static class GamePlayMenu
+{
+    private static readonly Color32 GearTint = new(92, 78, 200, 255);
+
+    public static UISettingSound Build(Runtime runtime, SceneObject canvas, Art art)
+    {
+        var popups = MenuPopups.Canvas(runtime);
+        var settings = SettingsPopupBuilder.Build(popups, art, withBackButton: true);
+        IconButton(canvas, "Setting", art, GearTint, art.IconGear, 100, 295, BoardLayout.HighScoreY, settings.OnTapShowSoundSetting);
+
+        var escape = popups.AddComponent<EscapeKey>();
+        escape.AddPopup(settings.Owner, settings.OnTapCloseBoardSetting);
+        escape.AddPopup(settings._highScoreBoard, settings.OnTapCloseBoardHighScore);
+        escape.whenNothingOpen = settings.OnTapShowSoundSetting;
+        return settings;
+    }
+}

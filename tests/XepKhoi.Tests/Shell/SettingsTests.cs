@@ -1,0 +1,110 @@
+using XepKhoi.Engine;
+using Xunit;
+
+namespace XepKhoi.Tests;
+
+public sealed class SettingsTests
+{
+    [Theory]
+    [InlineData(true, true, 2)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    public void SwitchingEffectsClicksTwiceOnceOrNotAtAll(bool wasOn, bool turnOn, int clicks)
+    {
+        using var s = new ShellSession();
+        s.Sound.isOnSFx = wasOn;
+        var settings = s.Settings;
+
+        settings.OnTapOnSFX(turnOn);
+
+        Assert.Equal(clicks, s.OneShots.Count);
+        Assert.Equal(turnOn, s.Sound.isOnSFx);
+        Assert.Equal(turnOn, settings.onSFX_Obj.ActiveSelf);
+        Assert.Equal(!turnOn, settings.offSFX_Obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSettingsPopupTakesCallsWhileHiddenAndOpensFromTheLobbysGear()
+    {
+        using var s = new ShellSession();
+        var settings = s.Settings;
+        Assert.False(settings.Owner.ActiveInHierarchy);
+
+        settings.OnTapOffMusic();
+        Assert.False(s.Sound.isOnMusic);
+        Assert.True(settings.offMusic_Obj.ActiveSelf);
+
+        s.Tap(s.Lobby.setting_Bt);
+        s.Host.StepSeconds(0.6f);
+        Assert.True(settings.Owner.ActiveInHierarchy);
+        Assert.Equal(1f, settings.Owner.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void TheFacesOfANewScreenShowTheSwitchesAsThePlayerLeftThem()
+    {
+        using var s = new ShellSession();
+        s.Settings.OnTapOffMusic();
+        s.Settings.OnTapOnSFX(false);
+
+        s.Manager.GoToScene(1);
+        s.FinishTransition();
+
+        var settings = s.Settings;
+        Assert.False(settings.onMusic_Obj.ActiveSelf);
+        Assert.True(settings.offMusic_Obj.ActiveSelf);
+        Assert.False(settings.onSFX_Obj.ActiveSelf);
+        Assert.True(settings.offSFX_Obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnTheGameplayScreenEscOpensTheSettingsWhoseBackButtonLeadsToTheLobbyWithoutAClick()
+    {
+        using var s = new ShellSession();
+        s.Manager.SetLevel(GamePlay.Level.Hard);
+        s.FinishTransition();
+        var settings = s.Settings;
+
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(0.6f);
+        Assert.True(settings.Owner.ActiveInHierarchy);
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(0.6f);
+        Assert.False(settings.Owner.ActiveInHierarchy);
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(0.6f);
+
+        var back = settings.Owner.Children.Single(c => c.Name == "QuayLai").GetComponent<Button>()!;
+        var shots = s.OneShots.Count;
+        s.Tap(back);
+        Assert.Equal(shots, s.OneShots.Count);
+        s.FinishTransition();
+        Assert.Equal(SCENE.LOBBY, s.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void TheSettingsHighScoreBoardOpensAboveThePopupAndHasItsOwnClose()
+    {
+        using var s = new ShellSession(preferences: p => p.SetInt(GamePlay.HighScoreKey, 640));
+        var settings = s.Settings;
+        settings.OnTapShowSoundSetting();
+        s.Host.StepSeconds(0.6f);
+
+        s.Tap(settings.Owner.Children.Single(c => c.Name == "HighScore").GetComponent<Button>()!);
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal("Điểm cao nhất: 640", settings.highScore_TmpTxt.Text);
+        Assert.True(settings._highScoreBoard.ActiveInHierarchy);
+
+        s.Host.PressKey(Key.Escape); // the topmost popup first
+        s.Host.StepSeconds(0.6f);
+        Assert.False(settings._highScoreBoard.ActiveInHierarchy);
+        Assert.True(settings.Owner.ActiveInHierarchy);
+
+        settings.ShowHighScore();
+        s.Host.StepSeconds(0.6f);
+        s.Tap(settings._highScoreBoard.Children.Single(c => c.Name == "Close").GetComponent<Button>()!);
+        s.Host.StepSeconds(0.6f);
+        Assert.False(settings._highScoreBoard.ActiveInHierarchy);
+    }
+}
