@@ -54,16 +54,8 @@ public sealed class BoardWindowTests : IDisposable
 
         // Rehearse the gesture headless to learn where the piece will land.
         using var scene = new WindowScene(Seed);
-        var host = scene.Host;
         var piece = GamePlay.instance.WaitingPiece(1)!;
-        var grab = WindowScene.Pixel(host.WorldToScreen(piece.tiles[0].Owner.Position));
-        host.Press(new Vector2(grab.x, grab.y));
-        host.StepSeconds(0.5f);
-        var offset = scene.CellCentre(3, 3) - host.WorldToScreen(piece.tiles[0].Owner.Position);
-        var drop = WindowScene.Pixel(new Vector2(grab.x, grab.y) + offset);
-        host.DragTo(new Vector2(drop.x, drop.y), steps: 10);
-        host.Step(5);
-        host.Release();
+        var (grab, drop) = scene.RehearseDrop(1, 3, 3);
         Assert.Equal(Piece.Status.OnBoard, piece.status);
         var covered = piece.tiles.Select(t => TileRegion.instance.listStaticTile[t._indexStaticTile].posMatrix).ToList();
 

@@ -22,15 +22,44 @@ public sealed class WindowScene : IDisposable
         Host.Runtime.Scenes.Load(SCENE.LOBBY);
         var lobby = Host.Runtime.FindComponent<UILobby>()!;
         HardButton = Centre(lobby.chuyenNghiep_Bt.Owner);
+        LobbySettingButton = Centre(lobby.setting_Bt.Owner);
+        LobbyTitle = Centre(Host.Runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Title"));
         GameManager.instance._level = GamePlay.Level.Hard;
         Host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
         Host.Step();
+        var settings = Host.Runtime.FindComponent<UISettingSound>()!;
+        SettingsPanel = Centre(settings.Owner);
+        BackButton = Centre(settings.Owner.Children.Single(c => c.Name == "QuayLai"));
+        GameSettingButton = Centre(Host.Runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Setting"));
     }
 
     public HeadlessHost Host { get; }
 
-    /// <summary>Where the lobby's Hard button is in the window.</summary>
+    // Where things are in the window: the lobby's, then the gameplay screen's.
     public (int x, int y) HardButton { get; }
+    public (int x, int y) LobbySettingButton { get; }
+    public (int x, int y) LobbyTitle { get; }
+    public (int x, int y) GameSettingButton { get; }
+    public (int x, int y) SettingsPanel { get; }
+    public (int x, int y) BackButton { get; }
+
+    /// <summary>
+    /// Drags the piece in a slot by its first tile until that tile lies over cell (row, col), and lets
+    /// go, headless; returns the window pixels where the same gesture begins and ends.
+    /// </summary>
+    public ((int x, int y) grab, (int x, int y) drop) RehearseDrop(int slot, int row, int col)
+    {
+        var piece = GamePlay.instance.WaitingPiece(slot)!;
+        var grab = Pixel(Host.WorldToScreen(piece.tiles[0].Owner.Position));
+        Host.Press(new Vector2(grab.x, grab.y));
+        Host.StepSeconds(0.5f);
+        var offset = CellCentre(row, col) - Host.WorldToScreen(piece.tiles[0].Owner.Position);
+        var drop = Pixel(new Vector2(grab.x, grab.y) + offset);
+        Host.DragTo(new Vector2(drop.x, drop.y), steps: 10);
+        Host.Step(5);
+        Host.Release();
+        return (grab, drop);
+    }
 
     public Vector2 CellCentre(int row, int col) => Host.WorldToScreen(TileRegion.instance.CellAt(row, col).Owner.Position);
 
