@@ -34,12 +34,13 @@ if (options.ReplayPath is { } replayPath)
     }
 }
 
+var artwork = Artwork.PaintInBackground();
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
     using var font = FontLocator.Load(options.FontPath);
     AudioDriverSetup.Apply();
-    using var game = OpenWindow(options, font, replay);
+    using var game = OpenWindow(options, font, artwork, replay);
     game.Run();
     return 0;
 }
@@ -63,11 +64,11 @@ catch (Exception e)
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, FontStashSharp.FontSystem font, PointerRecording? replay)
+static XepKhoiGame OpenWindow(DesktopOptions options, FontStashSharp.FontSystem font, Task<Artwork> artwork, PointerRecording? replay)
 {
     try
     {
-        return new XepKhoiGame(options, font, replay);
+        return new XepKhoiGame(options, font, artwork, replay);
     }
     catch (Exception e) when (e is not FatalError)
     {

@@ -16,6 +16,7 @@ public sealed class XepKhoiGame : Game
 {
     private readonly DesktopOptions _options;
     private readonly FontSystem _fonts;
+    private readonly Task<Artwork> _artwork;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerRecording? _replay;
     // While the game plays itself or a recording, the keys it hears are its own, and the mouse is hidden.
@@ -33,10 +34,11 @@ public sealed class XepKhoiGame : Game
     private bool _fullScreenRequested;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, FontSystem fonts, PointerRecording? replay)
+    public XepKhoiGame(DesktopOptions options, FontSystem fonts, Task<Artwork> artwork, PointerRecording? replay)
     {
         _options = options;
         _fonts = fonts;
+        _artwork = artwork;
         _replay = replay;
         _windowedSize = options.WindowSize;
         _graphics = new GraphicsDeviceManager(this)
@@ -97,8 +99,9 @@ public sealed class XepKhoiGame : Game
             ScreenHeight = height,
         });
         _runtime.Log.ForcedOn = _options.ForceLog;
-        var art = GameSetup.Register(_runtime);
-        _renderer = new SceneRenderer(GraphicsDevice, _fonts, art.All);
+        var artwork = _artwork.GetAwaiter().GetResult();
+        GameSetup.Register(_runtime, artwork.Art);
+        _renderer = new SceneRenderer(GraphicsDevice, _fonts, artwork.Atlas);
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetFrameRate(_runtime.TargetFrameRate);
         _pointer = OpenPointer(_runtime, seed);

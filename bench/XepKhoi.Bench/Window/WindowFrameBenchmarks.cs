@@ -31,7 +31,7 @@ public class WindowFrameBenchmarks
         _device = _window.GraphicsDevice;
         _fonts = FontLocator.Load(null);
         _scene = new BusyBoard(Width, Height);
-        _renderer = new SceneRenderer(_device, _fonts, _scene.Art.All);
+        _renderer = new SceneRenderer(_device, _fonts, SpriteTextures.PrepareAtlas(_scene.Art.All));
         _scene.DragStep();
         var recording = new List<VertexPositionColorTexture>();
         _renderer.Batch.Recording = recording;

@@ -19,7 +19,7 @@ public sealed class PointerDrawer : IDisposable
     public PointerDrawer(GraphicsDevice device)
     {
         _batch = new QuadBatch(device);
-        _textures = new SpriteTextures(device, [_hand, _ring]);
+        _textures = new SpriteTextures(device, SpriteTextures.PrepareAtlas([_hand, _ring]));
     }
 
     public void Draw(PointerState pointer, int screenHeight)

@@ -18,12 +18,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly ParticleDrawer _particles;
 
-    /// <param name="sprites">the sprites to pack into one texture at start-up; any other is drawn from a texture of its own</param>
-    public SceneRenderer(GraphicsDevice device, FontSystem fonts, IEnumerable<Sprite> sprites)
+    /// <param name="atlas">the sprites packed into one texture (<see cref="SpriteTextures.PrepareAtlas"/>); any other is drawn from a texture of its own</param>
+    public SceneRenderer(GraphicsDevice device, FontSystem fonts, SpriteAtlas.Prepared atlas)
     {
         _device = device;
         _batch = new QuadBatch(device);
-        _textures = new SpriteTextures(device, sprites);
+        _textures = new SpriteTextures(device, atlas);
         _images = new ImageDrawer(_batch, _textures);
         _text = new TextDrawer(_batch, fonts);
         _particles = new ParticleDrawer(_batch, _textures);

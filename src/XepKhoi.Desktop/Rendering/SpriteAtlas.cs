@@ -18,17 +18,32 @@ public sealed class SpriteAtlas : IDisposable
     private const int Gutter = 32; // also the grid every picture is placed on, so it halves exactly
     private const int LevelsWithGutter = 6;
 
-    private readonly Dictionary<object, Box> _areas = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, Box> _areas;
 
     /// <summary>A picture to pack: premultiplied pixels, rows from the top.</summary>
     public readonly record struct Picture(object Key, int Width, int Height, Color[] Pixels);
 
-    private SpriteAtlas(Texture2D texture) => Texture = texture;
+    /// <summary>The atlas worked out on the CPU, every mipmap level, ready to go to the GPU.</summary>
+    public sealed record Prepared(int Height, Color[][] Levels, Dictionary<object, Box> Areas);
+
+    /// <summary>Uploads a prepared atlas; this part needs the graphics device, and so the main thread.</summary>
+    public SpriteAtlas(GraphicsDevice device, Prepared prepared)
+    {
+        Texture = new Texture2D(device, Width, prepared.Height, mipmap: true, SurfaceFormat.Color);
+        if (Texture.LevelCount != prepared.Levels.Length)
+            throw new InvalidOperationException($"The atlas has {Texture.LevelCount} mipmap levels on the GPU but {prepared.Levels.Length} prepared.");
+        for (var k = 0; k < prepared.Levels.Length; k++)
+            Texture.SetData(k, null, prepared.Levels[k], 0, prepared.Levels[k].Length);
+        _areas = prepared.Areas;
+    }
 
     public Texture2D Texture { get; }
 
-    /// <summary>Packs what fits, tallest first, in rows; a picture that does not fit is left out.</summary>
-    public static SpriteAtlas Pack(GraphicsDevice device, IEnumerable<Picture> pictures)
+    /// <summary>
+    /// Packs what fits, tallest first, in rows, and makes every level; a picture that does not fit is
+    /// left out. Needs no graphics device, so it can run while the window opens.
+    /// </summary>
+    public static Prepared Prepare(IEnumerable<Picture> pictures)
     {
         var placed = new List<(Picture picture, int x, int y)>();
         int rowX = 0, rowY = 0, rowHeight = 0;
@@ -44,11 +59,10 @@ public sealed class SpriteAtlas : IDisposable
             rowHeight = Math.Max(rowHeight, slotHeight);
         }
         var height = (int)Math.Max(Gutter, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(rowY + rowHeight)));
-        var atlas = new SpriteAtlas(new Texture2D(device, Width, height, mipmap: true, SurfaceFormat.Color));
-        atlas.Fill(placed, height);
+        var areas = new Dictionary<object, Box>(ReferenceEqualityComparer.Instance);
         foreach (var (p, x, y) in placed)
-            atlas._areas.Add(p.Key, new Box((float)x / Width, (float)y / height, (float)(x + p.Width) / Width, (float)(y + p.Height) / height));
-        return atlas;
+            areas.Add(p.Key, new Box((float)x / Width, (float)y / height, (float)(x + p.Width) / Width, (float)(y + p.Height) / height));
+        return new Prepared(height, Levels(placed, height), areas);
     }
 
     public bool TryGet(object key, out TextureRegion region)
@@ -61,29 +75,30 @@ public sealed class SpriteAtlas : IDisposable
     // The picture, a gutter on each side, rounded up to the grid.
     private static int SlotSize(int size) => (size + Gutter - 1) / Gutter * Gutter + 2 * Gutter;
 
-    private void Fill(List<(Picture picture, int x, int y)> placed, int height)
+    // As many levels as a texture of this size has: halving down to one pixel.
+    private static Color[][] Levels(List<(Picture picture, int x, int y)> placed, int height)
     {
         var chains = placed.Select(p => (p.picture.Pixels, p.picture.Width, p.picture.Height)).ToArray();
-        Color[] level = [];
-        for (var k = 0; k < Texture.LevelCount; k++)
+        var levels = new Color[System.Numerics.BitOperations.Log2((uint)Math.Max(Width, height)) + 1][];
+        for (var k = 0; k < levels.Length; k++)
         {
             var levelWidth = Math.Max(1, Width >> k);
             var levelHeight = Math.Max(1, height >> k);
             if (k < LevelsWithGutter)
             {
-                level = new Color[levelWidth * levelHeight];
+                levels[k] = new Color[levelWidth * levelHeight];
                 for (var i = 0; i < placed.Count; i++)
                 {
                     if (k > 0) chains[i] = MipChain.HalfSize(chains[i].Pixels, chains[i].Width, chains[i].Height);
-                    CopyWithGutter(chains[i], level, levelWidth, placed[i].x >> k, placed[i].y >> k, Gutter >> k);
+                    CopyWithGutter(chains[i], levels[k], levelWidth, placed[i].x >> k, placed[i].y >> k, Gutter >> k);
                 }
             }
             else
             {
-                level = MipChain.HalfSize(level, Math.Max(1, Width >> (k - 1)), Math.Max(1, height >> (k - 1))).Pixels;
+                levels[k] = MipChain.HalfSize(levels[k - 1], Math.Max(1, Width >> (k - 1)), Math.Max(1, height >> (k - 1))).Pixels;
             }
-            Texture.SetData(k, null, level, 0, level.Length);
         }
+        return levels;
     }
 
     // Copies the picture to (left, top) and repeats its edge pixels over the gutter around it.

@@ -20,14 +20,11 @@ public sealed class SpriteTextures : IDisposable
     private readonly SpriteAtlas _atlas;
     private readonly Dictionary<Sprite, Texture2D> _ownTextures = new(ReferenceEqualityComparer.Instance);
 
-    public SpriteTextures(GraphicsDevice device, IEnumerable<Sprite> sprites)
+    /// <param name="atlas">made by <see cref="PrepareAtlas"/></param>
+    public SpriteTextures(GraphicsDevice device, SpriteAtlas.Prepared atlas)
     {
         _device = device;
-        var pictures = sprites.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>()
-            .Select(s => new SpriteAtlas.Picture(s, s.Width, s.Height, PremultipliedPixels(s)))
-            .Append(new SpriteAtlas.Picture(WhiteKey, WhiteSize, WhiteSize, Enumerable.Repeat(Color.White, WhiteSize * WhiteSize).ToArray()))
-            .Append(new SpriteAtlas.Picture(SoftDotKey, SoftDotSize, SoftDotSize, SoftDotPixels()));
-        _atlas = SpriteAtlas.Pack(device, pictures);
+        _atlas = new SpriteAtlas(device, atlas);
         _atlas.TryGet(WhiteKey, out var white);
         // Every corner of a plain rectangle reads the middle of the white square.
         var middle = (white.Area.Left + white.Area.Right) / 2;
@@ -36,6 +33,13 @@ public sealed class SpriteTextures : IDisposable
         _atlas.TryGet(SoftDotKey, out var softDot);
         SoftDot = softDot;
     }
+
+    /// <summary>The atlas of the sprites, the plain white and the soft dot, worked out without the GPU.</summary>
+    public static SpriteAtlas.Prepared PrepareAtlas(IEnumerable<Sprite> sprites) =>
+        SpriteAtlas.Prepare(sprites.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>()
+            .Select(s => new SpriteAtlas.Picture(s, s.Width, s.Height, PremultipliedPixels(s)))
+            .Append(new SpriteAtlas.Picture(WhiteKey, WhiteSize, WhiteSize, Enumerable.Repeat(Color.White, WhiteSize * WhiteSize).ToArray()))
+            .Append(new SpriteAtlas.Picture(SoftDotKey, SoftDotSize, SoftDotSize, SoftDotPixels())));
 
     /// <summary>Plain white: images without a sprite are plain rectangles of their tint.</summary>
     public TextureRegion White { get; }

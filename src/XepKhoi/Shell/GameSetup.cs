@@ -4,7 +4,8 @@ namespace XepKhoi;
 
 /// <summary>
 /// Registers the game's scenes with a runtime; hosts then load <see cref="FirstScene"/>, the lobby.
-/// The art painted for them is returned, for hosts that prepare their textures at start-up.
+/// The art is painted here and returned, for hosts that prepare their textures at start-up, or a
+/// host that paints it while its window opens hands it in.
 /// </summary>
 public static class GameSetup
 {
@@ -16,12 +17,17 @@ public static class GameSetup
 
     public static Art Register(Runtime runtime)
     {
-        GamePlay.ReportDamagedHighestPoint(runtime);
         var art = new Art();
+        Register(runtime, art);
+        return art;
+    }
+
+    public static void Register(Runtime runtime, Art art)
+    {
+        GamePlay.ReportDamagedHighestPoint(runtime);
         var pieceTemplates = PieceTemplates.Build(art);
         var sounds = Clips.Value;
         runtime.Scenes.Register(SCENE.LOBBY, 0, r => LobbyScreen.Build(r, art, sounds));
         runtime.Scenes.Register(SCENE.GAMEPLAY, 1, r => GamePlayScreen.Build(r, art, pieceTemplates));
-        return art;
     }
 }
