@@ -9,7 +9,7 @@ namespace XepKhoi;
 /// cell, lets go, and presses play again when a game is over. It only reads the screen; every
 /// change to the game goes through the same pointer path as the mouse.
 /// </summary>
-public sealed class AutoPlayer : IPointerSource
+public sealed partial class AutoPlayer : IPointerSource
 {
     private const int PatienceFrames = 300;
     private readonly Runtime _runtime;
@@ -87,14 +87,14 @@ public sealed class AutoPlayer : IPointerSource
         for (var slot = 1; slot <= 3; slot++)
             if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, ShapeMasks.Of(piece)));
         var board = ReadBoard();
-        var move = Slip(board, waiting) ?? _planner.Plan(board, waiting, play._level, play.ShapeRange);
+        var (move, fumble) = Slip(board, waiting) ?? (_planner.Plan(board, waiting, play._level, play.ShapeRange), Fumble.None);
         if (move == null)
         {
             // Nothing fits: the game is about to end. Wait for it.
             foreach (var step in Rest(1)) yield return step;
             yield break;
         }
-        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value)) yield return step;
+        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value, fumble)) yield return step;
     }
 
     private static ulong ReadBoard()
@@ -105,25 +105,18 @@ public sealed class AutoPlayer : IPointerSource
         return board;
     }
 
-    private PlannedMove? Slip(ulong board, List<(int slot, ShapeMasks shape)> waiting)
-    {
-        if (_slips == null || _slips.NextDouble() >= _slipChance) return null;
-        // One slip in three lets go over any cell, where the piece may not fit and flies back.
-        if (_slips.Next(3) == 0)
-            return new PlannedMove(waiting[_slips.Next(waiting.Count)].slot, _slips.Next(TileRegion.Size), _slips.Next(TileRegion.Size));
-        var choices = new List<PlannedMove>();
-        foreach (var (slot, shape) in waiting)
-            for (var cell = 0; cell < TileRegion.Size * TileRegion.Size; cell++)
-                if (shape.At(cell) is var mask && mask != 0 && (mask & board) == 0)
-                    choices.Add(new PlannedMove(slot, cell / TileRegion.Size, cell % TileRegion.Size));
-        return choices.Count == 0 ? null : choices[_slips.Next(choices.Count)];
-    }
-
     // Press the piece's first tile, wait for the lift, drag that tile over the target cell, let go.
-    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move)
+    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move, Fumble fumble)
     {
         var anchor = piece.tiles[0].Owner;
         foreach (var step in Travel(ScreenOf(anchor), _pace.TravelFrames, held: false)) yield return step;
+        if (fumble == Fumble.Tap)
+        {
+            // Let go while the piece is still lifting: it goes straight back.
+            yield return Hold();
+            yield return Up();
+            yield break;
+        }
         for (var i = 0; i < _pace.HoldFrames || (_runtime.Tweens.Exists(Piece.LiftTweenId) && i < PatienceFrames); i++)
             yield return Hold();
         if (piece.status is not (Piece.Status.OnTween or Piece.Status.Dragging))
@@ -135,14 +128,16 @@ public sealed class AutoPlayer : IPointerSource
         var cell = TileRegion.instance.CellAt(move.Row, move.Col).Owner;
         // The held piece follows the pointer one for one, so aiming by the remaining error converges
         // at once after the first drag step, whatever lift the piece has over the pointer.
-        foreach (var step in Travel(_position + ScreenOf(cell) - ScreenOf(anchor), _pace.DragFrames, held: true))
+        var both = fumble == Fumble.SecondButton;
+        foreach (var step in Travel(_position + ScreenOf(cell) - ScreenOf(anchor), _pace.DragFrames, held: true, alsoSecond: both))
             yield return step;
         for (var attempt = 0; attempt < 4; attempt++)
         {
             var error = ScreenOf(cell) - ScreenOf(anchor);
             if (error.Length() < 0.5f) break;
-            foreach (var step in Travel(_position + error, 1, held: true)) yield return step;
+            foreach (var step in Travel(_position + error, 1, held: true, alsoSecond: both)) yield return step;
         }
+        if (both) yield return new PointerState(_position, false, true); // the primary goes up first
         yield return Up();
         Drops++;
         if (piece.status != Piece.Status.OnBoard) RefusedDrops++;
@@ -189,7 +184,7 @@ public sealed class AutoPlayer : IPointerSource
     }
 
     // Moves the pointer to a point over a number of frames, easing in and out like a hand.
-    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held)
+    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held, bool alsoSecond = false)
     {
         var from = _position;
         frames = Math.Max(1, frames);
@@ -197,7 +192,7 @@ public sealed class AutoPlayer : IPointerSource
         {
             var t = i / (float)frames;
             _position = Vector2.Lerp(from, to, t * t * (3 - 2 * t));
-            yield return held ? Hold() : Up();
+            yield return new PointerState(_position, held, held && alsoSecond);
         }
     }
 
