@@ -99,6 +99,26 @@ public sealed class ShellWindowTests : IDisposable
         Assert.True(dropped.peak > 3 * before, $"The drop peaks at {dropped.peak}, the music before it is {before}.");
     }
 
+    [SkippableFact]
+    public void WithNoSoundDeviceTheGameRunsSilentlyAndSaysSoInOneLine()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        Skip.IfNot(OperatingSystem.IsLinux(), "OpenAL Soft's back ends are chosen through ALSOFT_DRIVERS on Linux");
+        using var scene = new WindowScene(Seed);
+        var shot = Path.Combine(_directory, "silent.png");
+
+        // A back end that does not exist leaves OpenAL Soft with no device to open.
+        var run = DesktopProcess.Run(Arguments(shot, frames: 30), new Dictionary<string, string?>
+        {
+            ["ALSOFT_DRIVERS"] = "no-such-driver",
+            [AudioCaptureVariable] = null,
+        });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("no audio device: the game runs silently", Assert.Single(run.ErrorLines));
+        AssertLooksLobby(PngImage.Load(shot), scene);
+    }
+
     private const string AudioCaptureVariable = "XEPKHOI_AUDIO_CAPTURE";
 
     // Runs of stretches louder than the threshold: where each starts and how loud it gets.
