@@ -91,11 +91,13 @@ public sealed class PointerDispatcher
         _dragging = false;
     }
 
+    // An index loop: the hover test runs whenever the pointer moves, and a foreach over the
+    // read-only list would allocate an enumerator each time.
     private static SceneObject? FindHandlerObject<T>(SceneObject? start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is T && c.IsActiveAndEnabled) return o;
+            for (var i = 0; i < o.Components.Count; i++)
+                if (o.Components[i] is T && o.Components[i].IsActiveAndEnabled) return o;
         return null;
     }
 
