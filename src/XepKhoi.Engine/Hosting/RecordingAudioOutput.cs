@@ -8,6 +8,9 @@ public sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>The clips started, in order, with their volume and loop flag.</summary>
     public IReadOnlyList<(string clip, float volume, bool loop)> Played => _played;
 
+    /// <summary>Forgets what was played, for long runs that do not listen.</summary>
+    public void Clear() => _played.Clear();
+
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         _played.Add((clip.Name, volume, loop));

@@ -54,7 +54,9 @@ public sealed class AutoPlayRun : IDisposable
         foreach (var (level, line) in Host.LogLines)
             if (level == LogLevel.Error && line.StartsWith("Error in ", StringComparison.Ordinal))
                 throw new InvariantException("a fault was logged: " + line);
+        // What was logged and played has been looked at; kept, it would grow with every game.
         Host.ClearLog();
+        Host.Audio.Clear();
         NoteNewGame();
     }
 

@@ -31,6 +31,9 @@ public sealed class AutoPlayerTests
         Assert.True(run.Checker.LinesCleared > 0);
         Assert.True(run.Player.RefusedDrops > 0, "No drop was refused: the slips never let go where the piece does not fit.");
         Assert.Equal(run.Player.Drops - run.Player.RefusedDrops, run.Checker.Drops);
+        // A long run keeps nothing per frame: the log and the sounds played are let go as it goes.
+        Assert.Empty(run.Host.LogLines);
+        Assert.Empty(run.Host.Audio.Played);
     }
 
     [Fact]
