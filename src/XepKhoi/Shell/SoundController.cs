@@ -69,7 +69,7 @@ public sealed partial class SoundController : Component
 
     // A controller made on demand has no music source of its own; it gets one so that the music
     // operations work, though it has no clips to play.
-    private AudioSource Music => audioSource ??= GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>();
+    private AudioSource MusicSource => audioSource ??= GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>();
 
     public void SetIsOnMusic(bool isOn)
     {
@@ -77,18 +77,18 @@ public sealed partial class SoundController : Component
         isOnMusic = isOn;
         if (!isOn)
         {
-            Music.Stop();
+            MusicSource.Stop();
             return;
         }
         switch (Runtime.Scenes.ActiveSceneNumber)
         {
             case 0:
                 Runtime.Log.Info("Play music 0");
-                PlaySound(Music, Track(0), true);
+                PlaySound(MusicSource, Track(0), true);
                 break;
             case 1:
                 Runtime.Log.Info("Play music 1");
-                PlaySound(Music, Track(1), true);
+                PlaySound(MusicSource, Track(1), true);
                 break;
         }
     }
@@ -109,19 +109,19 @@ public sealed partial class SoundController : Component
     // music off expects silence on every screen after it.
     public void SetplaySoundStartScene()
     {
-        if (isOnMusic) PlaySound(Music, Track(0), true);
+        if (isOnMusic) PlaySound(MusicSource, Track(0), true);
     }
 
     public void SetPlaySoundGamePLay()
     {
-        if (isOnMusic) PlaySound(Music, Track(1), true);
+        if (isOnMusic) PlaySound(MusicSource, Track(1), true);
     }
 
-    public void SetPlaySound_Win(bool isWin) => PlaySound(Music, Track(isWin ? 2 : 3), false);
+    public void SetPlaySound_Win(bool isWin) => PlaySound(MusicSource, Track(isWin ? 2 : 3), false);
 
-    public void SetPlaySoundCatchScene() => PlaySound(Music, Track(2), true);
+    public void SetPlaySoundCatchScene() => PlaySound(MusicSource, Track(2), true);
 
-    public void StopSoundCatchScene() => Music.Stop();
+    public void StopSoundCatchScene() => MusicSource.Stop();
 
     public void StopBKMusic() => StartSequence(ISlerpReduceVolumn(0));
 
@@ -130,14 +130,14 @@ public sealed partial class SoundController : Component
     // music stops 1.2 s after the fade began.
     public IEnumerator ISlerpReduceVolumn(float vol)
     {
-        var volume = Music.Volume;
+        var volume = MusicSource.Volume;
         while (volume > vol)
         {
             volume -= 0.1f;
-            Music.Volume = volume;
+            MusicSource.Volume = volume;
             yield return Wait.Seconds(0.2f);
         }
-        Music.Stop();
+        MusicSource.Stop();
     }
 
     private AudioClip? Track(int index) => index < sounds.longSounds.Length ? sounds.longSounds[index] : null;

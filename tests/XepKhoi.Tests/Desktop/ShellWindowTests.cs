@@ -44,7 +44,6 @@ public sealed class ShellWindowTests : IDisposable
     {
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
         Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        Skip.IfNot(XdoTool.CanCapture, "ImageMagick's import is not installed");
         using var scene = new WindowScene(Seed);
         var popupShot = Path.Combine(_directory, "popup.png");
         var lobbyShot = Path.Combine(_directory, "back.png");
@@ -53,16 +52,17 @@ public sealed class ShellWindowTests : IDisposable
         var window = XdoTool.GameWindow(game.ProcessId);
         XdoTool.Click(window, scene.HardButton, WindowScene.FadeMilliseconds);
         XdoTool.Click(window, scene.GameSettingButton, 900); // the popup's 0.6 s pop
-        XdoTool.Capture(window, popupShot);
+        if (XdoTool.CanCapture) XdoTool.Capture(window, popupShot);
         XdoTool.Click(window, scene.BackButton, WindowScene.FadeMilliseconds);
         var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var popup = PngImage.Load(popupShot);
-        var panel = Sample(popup, scene.SettingsPanel);
+        // The back button lies inside the popup: the lobby is back only if the gear opened it.
+        AssertLooksLobby(PngImage.Load(lobbyShot), scene);
+        if (!XdoTool.CanCapture) return;
+        var panel = Sample(PngImage.Load(popupShot), scene.SettingsPanel);
         var tint = MenuPopups.PanelTint;
         Assert.True(Vector3.Distance(panel, new Vector3(tint.R, tint.G, tint.B)) < 70, $"The settings panel shows {panel}.");
-        AssertLooksLobby(PngImage.Load(lobbyShot), scene);
     }
 
     [SkippableFact]
