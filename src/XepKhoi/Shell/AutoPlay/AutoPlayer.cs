@@ -21,9 +21,9 @@ public sealed partial class AutoPlayer : IPointerSource
     private Vector2 _position;
 
     /// <param name="slipChance">
-    /// The share of moves made at a random place instead of the planned one, some of them where the
-    /// piece does not fit (with its own random numbers from <paramref name="slipSeed"/>, so the
-    /// game's own stay untouched): a weaker player, whose games end sooner and pass through more
+    /// The share of moves that are not the planned one: a random place, some of them where the piece
+    /// does not fit, or a fumble (with its own random numbers from <paramref name="slipSeed"/>, so
+    /// the game's own stay untouched): a weaker player, whose games end sooner and pass through more
     /// kinds of boards, refused drops among them.
     /// </param>
     public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, double slipChance = 0, int slipSeed = 0)
@@ -43,9 +43,6 @@ public sealed partial class AutoPlayer : IPointerSource
     /// <summary>Drops made so far, and drops the game refused (which a good player never sees).</summary>
     public int Drops { get; private set; }
     public int RefusedDrops { get; private set; }
-
-    /// <summary>Where the auto-player's pointer is, in screen pixels, for drawing its hand.</summary>
-    public Vector2 Position => _position;
 
     public PointerState Next()
     {
