@@ -12,20 +12,21 @@ public readonly record struct DrawItem(Component Graphic, bool OnCanvas);
 public sealed class DrawList
 {
     private readonly Runtime _runtime;
-    private readonly List<(int order, int index, DrawItem item)> _collected = new();
+    // One list per sort order met, each filled in hierarchy order; there are only a few orders.
+    private readonly List<(int order, List<DrawItem> items)> _groups = new();
     private readonly List<DrawItem> _items = new();
 
     internal DrawList(Runtime runtime) => _runtime = runtime;
 
     public IReadOnlyList<DrawItem> Build()
     {
-        _collected.Clear();
+        foreach (var (_, items) in _groups) items.Clear();
         var roots = _runtime.Roots;
         for (var i = 0; i < roots.Count; i++)
             Collect(roots[i], 0, false);
-        _collected.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        _groups.Sort(static (a, b) => a.order.CompareTo(b.order));
         _items.Clear();
-        foreach (var (_, _, item) in _collected) _items.Add(item);
+        foreach (var (_, items) in _groups) _items.AddRange(items);
         return _items;
     }
 
@@ -42,8 +43,17 @@ public sealed class DrawList
         }
         for (var i = 0; i < components.Count; i++)
             if (components[i] is { Enabled: true } and (Graphic or ParticleSystem))
-                _collected.Add((order, _collected.Count, new DrawItem(components[i], onCanvas)));
+                Group(order).Add(new DrawItem(components[i], onCanvas));
         for (var i = 0; i < o.Children.Count; i++)
             Collect(o.Children[i], order, onCanvas);
+    }
+
+    private List<DrawItem> Group(int order)
+    {
+        foreach (var (groupOrder, items) in _groups)
+            if (groupOrder == order) return items;
+        var group = new List<DrawItem>();
+        _groups.Add((order, group));
+        return group;
     }
 }

@@ -28,13 +28,16 @@ public sealed partial class Button : Component, IPointerDownTarget, IPointerUpTa
 
     protected internal override void OnFrame() => ShowLook(CurrentLook());
 
+    private bool IsHovered => Runtime.Pointer.Hovered == Owner;
+
     /// <summary>The look the button shows this frame.</summary>
     public ButtonLook CurrentLook()
     {
         if (!Interactable) return ButtonLook.Disabled;
-        var over = Runtime.Pointer.Hovered == Owner;
-        if (IsPressed) return over ? ButtonLook.Pressed : ButtonLook.Normal;
-        return over && !Runtime.Input.ButtonHeld(0) ? ButtonLook.Highlighted : ButtonLook.Normal;
+        if (IsPressed) return IsHovered ? ButtonLook.Pressed : ButtonLook.Normal;
+        // A press held elsewhere (a piece being dragged) highlights no button: no hover test then.
+        if (Runtime.Input.ButtonHeld(0)) return ButtonLook.Normal;
+        return IsHovered ? ButtonLook.Highlighted : ButtonLook.Normal;
     }
 }
 
