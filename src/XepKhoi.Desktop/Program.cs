@@ -35,6 +35,7 @@ if (options.ReplayPath is { } replayPath)
 }
 
 var artwork = Artwork.PaintInBackground();
+_ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
 try
 {
     DisplayCheck.EnsureDisplayAvailable();

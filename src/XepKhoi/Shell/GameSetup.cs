@@ -15,6 +15,9 @@ public static class GameSetup
     // process shares one set.
     private static readonly Lazy<Sounds> Clips = new(() => new Sounds());
 
+    /// <summary>Makes the clips now: a host may have this done on another thread while its window opens.</summary>
+    public static void MakeSounds() => _ = Clips.Value;
+
     public static Art Register(Runtime runtime)
     {
         var art = new Art();
