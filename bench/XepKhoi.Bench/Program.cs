@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 
-// "soak" and "scores" are console runs of the auto-player, "bare-window" the yardstick of the cold
-// start benchmark; anything else goes to BenchmarkDotNet.
+// "soak" and "scores" are console runs of the auto-player, "held-piece" makes the recording behind the
+// README's picture of a game, "bare-window" is the yardstick of the cold start benchmark; anything else
+// goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
@@ -11,6 +12,11 @@ switch (args.FirstOrDefault())
         return Soak.Run(games: Number(1, 1000), seed: Number(2, 1));
     case "scores":
         return AutoPlayScores.Run(games: Number(1, 100), maxFrames: Number(2, 200_000));
+    case "held-piece" when args.Length >= 3:
+        return HeldPieceRecording.Run(recordingPath: args[1], logPath: args[2], seed: Number(3, 1));
+    case "held-piece":
+        Console.Error.WriteLine("usage: held-piece RECORDING LOG [SEED]");
+        return 2;
     case "bare-window":
         return BareWindow.Show();
     default:
