@@ -33,6 +33,7 @@ public sealed partial class Runtime
     private int _constructionDepth;
     private bool _drawing;
     private bool _inFrame;
+    private (int Width, int Height) _lastFrameScreen;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -45,6 +46,7 @@ public sealed partial class Runtime
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        _lastFrameScreen = (ScreenWidth, ScreenHeight);
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Tweens = new TweenService(this);
@@ -104,7 +106,9 @@ public sealed partial class Runtime
     /// One frame, in this order:
     /// 1. input: read the buttons, dispatch pointer-down, drag, pointer-up, end-of-drag; then key presses;
     /// 2. first-frame calls of components that have not had theirs;
-    /// 3. per-frame calls;
+    /// 3. per-frame calls; then, if the screen size changed since the last frame (the cameras have
+    ///    refitted in their per-frame calls), a drag in progress hears the pointer again, so what it
+    ///    drags stays under the pointer;
     /// 4. sequences whose waits are over;
     /// 5. tweens, then their completion callbacks; delayed calls that are due;
     /// 6. (the host draws after this call returns; drawing only reads);
@@ -117,11 +121,14 @@ public sealed partial class Runtime
         try
         {
             Clock.Advance(deltaTime);
+            var resized = ScreenWidth != _lastFrameScreen.Width || ScreenHeight != _lastFrameScreen.Height;
+            _lastFrameScreen = (ScreenWidth, ScreenHeight);
             Input.Update(pointer, ScreenWidth, ScreenHeight);
             Pointer.Dispatch(Input);
             Keys.Dispatch();
             RunFirstFrameCalls();
             RunPerFrameCalls();
+            if (resized) Pointer.RepeatDrag();
             Sequences.RunPass();
             Tweens.Step(deltaTime);
             DelayedCalls.RunDue();

@@ -78,6 +78,12 @@ public sealed class PointerDispatcher
             Send<IDragTarget>(_dragged, new PointerEvent(position), static (h, e) => h.OnDrag(e));
     }
 
+    /// <summary>Sends the drag in progress, if any, the pointer's position once more.</summary>
+    internal void RepeatDrag()
+    {
+        if (_dragging) Send<IDragTarget>(_dragged, new PointerEvent(_lastPosition), static (h, e) => h.OnDrag(e));
+    }
+
     private void Release(Vector2 position)
     {
         var e = new PointerEvent(position);

@@ -21,6 +21,8 @@ public static class GamePlayScreen
         var hud = ScreenFrame.Canvas(runtime, "HudCanvas", ScreenFrame.BelowWorldOrder);
         var highScore = ScoreBuilder.BuildHighScore(hud, art);
         var score = ScoreBuilder.BuildScore(hud, art);
+        hud.AddComponent<TopBarCanvas>().posRefTopBar = highScore.Owner.Parent;
+        hud.AddComponent<RePosForIphone>();
         var board = BoardBuilder.Build(world, art);
         var shineLines = ShineLineBuilder.Build(board.Owner, art);
 

@@ -12,7 +12,7 @@ public static class ScoreBuilder
 
     public static ManagerScore BuildScore(SceneObject canvas, Art art)
     {
-        var root = Node(canvas, "Score", 0, BoardLayout.ScoreY);
+        var root = TopNode(canvas, "Score", BoardLayout.ScoreY);
         var score = root.AddComponent<ManagerScore>();
         score.text_TmpTxt = Label(root, "Text", "0", 84, 500, 100);
         score.helperText_TmpTxt = Label(root, "HelperText", "", 84, 500, 100);
@@ -54,7 +54,7 @@ public static class ScoreBuilder
 
     public static TextLabel BuildHighScore(SceneObject canvas, Art art)
     {
-        var root = Node(canvas, "HighScore", 0, BoardLayout.HighScoreY);
+        var root = TopNode(canvas, "HighScore", BoardLayout.HighScoreY);
         Picture(root, "Backdrop", art.Panel, 250, 64, new Color32(20, 16, 60, 150));
         Picture(root, "Crown", art.IconCrown, 48, 48, null, -85, 2);
         return Label(root, "Value", "0", 40, 150, 64, Palette.Gold, TextAlignment.Left, 10, 0);

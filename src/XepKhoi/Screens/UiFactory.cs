@@ -22,6 +22,29 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>Stretches a rectangle over the whole of its parent's.</summary>
+    public static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// An object pinned to the top edge of its parent's rectangle, placed at height
+    /// <paramref name="y"/> of the 720 × 1280 design area: on a taller canvas it keeps its distance
+    /// from the top.
+    /// </summary>
+    public static SceneObject TopNode(SceneObject parent, string name, float y)
+    {
+        var o = Node(parent, name);
+        var rect = o.AddComponent<RectTransform>();
+        rect.Anchor = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = new Vector2(0, y - BoardLayout.DesignHeight / 2);
+        return o;
+    }
+
     public static TextLabel Label(SceneObject parent, string name, string text, float fontSize, float width, float height,
         Color32? color = null, TextAlignment alignment = TextAlignment.Center, float x = 0, float y = 0)
     {

@@ -56,6 +56,8 @@ public sealed class BoardWindowTests : IDisposable
         using var scene = new WindowScene(Seed);
         var piece = GamePlay.instance.WaitingPiece(1)!;
         var (grab, drop) = scene.RehearseDrop(1, 3, 3);
+        var slot1 = scene.Host.WorldToScreen(GamePlay.instance._pos1SpawnPiece_Tran.Position);
+        var slot2 = scene.Host.WorldToScreen(GamePlay.instance._pos2SpawnPiece_Tran.Position);
         Assert.Equal(Piece.Status.OnBoard, piece.status);
         var covered = piece.tiles.Select(t => TileRegion.instance.listStaticTile[t._indexStaticTile].posMatrix).ToList();
 
@@ -74,7 +76,9 @@ public sealed class BoardWindowTests : IDisposable
             var colour = Sample(image, scene.CellCentre((int)p.X, (int)p.Y));
             Assert.True(Distance(colour, empty) > 60, $"Cell {p} shows {colour}, much like an empty cell {empty}.");
         }
-        Assert.True(Distance(Sample(image, new Vector2(grab.x, grab.y)), Sample(image, new Vector2(grab.x, grab.y - 120))) < 24,
+        // The backdrop beside the slot, at the same height, halfway to slot 2: no piece lies there.
+        var beside = new Vector2((slot1.X + slot2.X) / 2, grab.y);
+        Assert.True(Distance(Sample(image, new Vector2(grab.x, grab.y)), Sample(image, beside)) < 24,
             "Slot 1 still shows a piece.");
     }
 

@@ -34,6 +34,7 @@ public sealed class Art
         IconNote = MenuIconArt.Note("Icon Note");
         IconSpeaker = MenuIconArt.Speaker("Icon Speaker");
         IconSlash = MenuIconArt.Slash("Icon Slash");
+        RunnerFrames = RunnerArt.Frames("Runner");
     }
 
     // One block per Palette tile colour, in the same order.
@@ -60,12 +61,14 @@ public sealed class Art
     public Sprite IconNote { get; }
     public Sprite IconSpeaker { get; }
     public Sprite IconSlash { get; }
+    // The lobby runner's run cycle, facing right.
+    public Sprite[] RunnerFrames { get; }
 
     /// <summary>Every sprite above.</summary>
     public IEnumerable<Sprite> All =>
     [
         .. TileColors, WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash,
         Panel, ButtonFace, ShineLine, LineBeam, IconReplay, IconCrown,
-        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash,
+        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash, .. RunnerFrames,
     ];
 }

@@ -16,6 +16,15 @@ internal static class Sdf
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
+    // A round-ended stroke from a to b.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    {
+        var edge = b - a;
+        var along = Math.Clamp(Vector2.Dot(p - a, edge) / edge.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + edge * along) - radius;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 

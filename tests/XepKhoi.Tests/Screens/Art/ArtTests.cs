@@ -11,7 +11,9 @@ public sealed class ArtTests
         typeof(Art).GetProperties()
             .Where(p => p.PropertyType == typeof(Sprite))
             .Select(p => (Sprite)p.GetValue(Art)!)
-            .Concat(Art.TileColors);
+            .Concat(typeof(Art).GetProperties()
+                .Where(p => p.PropertyType == typeof(Sprite[]))
+                .SelectMany(p => (Sprite[])p.GetValue(Art)!));
 
     private static Color32 At(Sprite s, int x, int y) => s.Pixels[y * s.Width + x];
 

@@ -1,0 +1,108 @@
+using System.Numerics;
+using XepKhoi.Engine;
+using Xunit;
+
+namespace XepKhoi.Tests;
+
+/// <summary>The gameplay screen on windows of every shape: nothing of the game is cut off, and a resize refits at once.</summary>
+public sealed class ScreenFitTests
+{
+    private static HeadlessHost Start(int width, int height)
+    {
+        var host = new HeadlessHost(seed: 3, preferencesPath: null, screenWidth: width, screenHeight: height);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.Load(GameSetup.GamePlayScene);
+        host.Step();
+        return host;
+    }
+
+    // The rectangle's corners on screen, through the camera that draws it.
+    private static (Vector2 min, Vector2 max) OnScreen(RectTransform rect, Camera camera)
+    {
+        var a = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(rect.Min, 0)));
+        var b = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(rect.Max, 0)));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static void AssertInside(Runtime runtime, RectTransform rect, Camera camera, string what)
+    {
+        var (min, max) = OnScreen(rect, camera);
+        const float edge = 0.5f;
+        Assert.True(min.X >= -edge && min.Y >= -edge && max.X <= runtime.ScreenWidth + edge && max.Y <= runtime.ScreenHeight + edge,
+            $"{what} lies at {min}..{max}, outside the {runtime.ScreenWidth} × {runtime.ScreenHeight} screen.");
+    }
+
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 450, 800 }, { 800, 450 }, { 300, 900 }, { 900, 900 }, { 1080, 2520 }, { 1920, 1080 }, { 320, 240 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryWindowShapeShowsAllCellsTheWaitingPiecesAndTheScoreWithBackdropEverywhereElse(int width, int height)
+    {
+        using var host = Start(width, height);
+        var runtime = host.Runtime;
+        var world = runtime.MainCamera!;
+        var canvases = runtime.CanvasCamera!;
+
+        foreach (var cell in TileRegion.instance.listStaticTile)
+            AssertInside(runtime, cell.GetComponent<Image>()!.Rect, world, cell.Owner.Name);
+        for (var slot = 1; slot <= 3; slot++)
+            foreach (var tile in GamePlay.instance.WaitingPiece(slot)!.tiles)
+                AssertInside(runtime, tile.GetComponent<Image>()!.Rect, world, $"a tile in slot {slot}");
+        AssertInside(runtime, GamePlay.instance._managerPoint.text_TmpTxt.Rect, canvases, "the score");
+        AssertInside(runtime, GamePlay.instance._highestPoint_TmpTxt.Rect, canvases, "the high score");
+
+        var backdrop = runtime.Roots.Single(r => r.Name == "BackdropCanvas").Children.Single(c => c.Name == "Background");
+        var (min, max) = OnScreen(backdrop.GetComponent<Image>()!.Rect, canvases);
+        Assert.True(min.X <= 0.5f && min.Y <= 0.5f && max.X >= width - 0.5f && max.Y >= height - 0.5f,
+            $"The backdrop covers only {min}..{max}.");
+    }
+
+    [Theory]
+    [InlineData(450, 800, 800, 450)]
+    [InlineData(450, 800, 300, 900)]
+    [InlineData(900, 900, 450, 800)]
+    public void AResizeRefitsTheWorldAndTheCanvasesWithinOneFrame(int width, int height, int newWidth, int newHeight)
+    {
+        Vector2 expectedCell, expectedScore;
+        using (var fresh = Start(newWidth, newHeight))
+            (expectedCell, expectedScore) = WhereTheCornerCellAndTheScoreAre(fresh.Runtime);
+        using var host = Start(width, height);
+
+        host.Runtime.ScreenWidth = newWidth;
+        host.Runtime.ScreenHeight = newHeight;
+        host.Step();
+
+        // Where a fresh start at the new size puts them, to a hundredth of a pixel.
+        var (cell, score) = WhereTheCornerCellAndTheScoreAre(host.Runtime);
+        TestWorld.AssertNear(expectedCell, cell, 0.01f);
+        TestWorld.AssertNear(expectedScore, score, 0.01f);
+    }
+
+    private static (Vector2 cell, Vector2 score) WhereTheCornerCellAndTheScoreAre(Runtime runtime) =>
+        (runtime.MainCamera!.WorldToScreen(TileRegion.instance.CellAt(0, 0).Owner.Position),
+         runtime.CanvasCamera!.WorldToScreen(GamePlay.instance._managerPoint.Owner.Position));
+
+    [Fact]
+    public void APieceBeingDraggedStaysUnderThePointerThroughAResize()
+    {
+        using var host = Start(450, 800);
+        var runtime = host.Runtime;
+        var piece = GamePlay.instance.WaitingPiece(2)!;
+        var grab = host.WorldToScreen(piece.tiles[0].Owner.Position);
+        host.Press(grab);
+        host.DragTo(grab + new Vector2(0, -200), steps: 8);
+        host.StepSeconds(0.5f); // the lift is over
+        Vector3 UnderPointer() => piece.Owner.InverseTransformPoint(runtime.MainCamera!.ScreenToWorld(runtime.Input.Position));
+        var before = UnderPointer();
+
+        runtime.ScreenWidth = 600; // wider: the world's centre moves right under the still pointer
+        host.Step();
+
+        Assert.Equal(Piece.Status.Dragging, piece.status);
+        TestWorld.AssertNear(new Vector2(before.X, before.Y), new Vector2(UnderPointer().X, UnderPointer().Y), 0.01f);
+        host.Release();
+    }
+}
