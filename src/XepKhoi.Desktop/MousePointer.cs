@@ -6,7 +6,7 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// The mouse as the engine's pointer: the left button is the finger, the right one the secondary
-/// button, the position in back-buffer pixels (which differ from window points on high-density screens).
+/// button, the position in the window's client pixels, the engine's screen.
 /// </summary>
 public sealed class MousePointer(Game game) : IPointerSource
 {
@@ -19,11 +19,7 @@ public sealed class MousePointer(Game game) : IPointerSource
         if (!game.IsActive) return new PointerState(_position, false, false);
         var window = game.Window;
         var (x, y, left, right) = SdlNative.MouseInWindow() ?? FromMonoGame(window);
-        var client = window.ClientBounds;
-        var backBuffer = game.GraphicsDevice.PresentationParameters;
-        _position = new System.Numerics.Vector2(
-            x * (float)backBuffer.BackBufferWidth / Math.Max(1, client.Width),
-            y * (float)backBuffer.BackBufferHeight / Math.Max(1, client.Height));
+        _position = new System.Numerics.Vector2(x, y);
         return new PointerState(_position, left, right);
     }
 

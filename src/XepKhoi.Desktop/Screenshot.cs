@@ -6,15 +6,28 @@ namespace XepKhoi.Desktop;
 public static class Screenshot
 {
     /// <summary>
-    /// Saves the back buffer as a PNG. Call it after the frame has been drawn and before it is
-    /// presented: that is the picture the player is about to see.
+    /// Draws the frame once more, off screen at the back buffer's size, and saves that as a PNG. The
+    /// window's own surface can lag behind its size for the first frames (the GL drawable catches up
+    /// with a resize only after it has been presented), so it is not read back.
     /// </summary>
-    public static void Save(GraphicsDevice device, string path)
+    public static void Save(GraphicsDevice device, string path, Action draw)
     {
         var width = device.PresentationParameters.BackBufferWidth;
         var height = device.PresentationParameters.BackBufferHeight;
         var pixels = new Color[width * height];
-        device.GetBackBufferData(pixels);
+        using (var target = new RenderTarget2D(device, width, height))
+        {
+            device.SetRenderTarget(target);
+            try
+            {
+                draw();
+            }
+            finally
+            {
+                device.SetRenderTarget(null);
+            }
+            target.GetData(pixels);
+        }
         for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255; // the window is opaque whatever the buffer's alpha says
         using var texture = new Texture2D(device, width, height);
         texture.SetData(pixels);

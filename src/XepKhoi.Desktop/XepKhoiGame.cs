@@ -8,8 +8,9 @@ namespace XepKhoi.Desktop;
 /// <summary>
 /// The window around the engine. Each update reads the mouse and runs exactly one engine frame of
 /// 1/TargetFrameRate seconds (MonoGame's fixed step catches up when drawing falls behind); each draw
-/// renders the scene. With --frames the run stops after that many frames, saving a screenshot first
-/// if one was asked for. The pointer comes from the mouse, the auto-player or a recording, and may
+/// renders the scene. The engine's screen is the window's client area, read before every frame, so a
+/// resize or a change to or from full screen refits on the next frame. With --frames the run stops
+/// after that many frames, saving a screenshot first if one was asked for. The pointer comes from the mouse, the auto-player or a recording, and may
 /// be recorded on its way to the engine; a pointer no mouse moves is drawn as a hand.
 /// </summary>
 public sealed class XepKhoiGame : Game
@@ -80,13 +81,14 @@ public sealed class XepKhoiGame : Game
         _graphics.PreferredBackBufferWidth = _windowedSize.Width;
         _graphics.PreferredBackBufferHeight = _windowedSize.Height;
         _graphics.ApplyChanges();
+        SdlNative.LimitWindowSize(Window.Handle, WindowSizing.Minimum);
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
         _audio = new DesktopAudioOutput(line => _runtime?.Log.Fault(line));
-        var (width, height) = BackBufferSize();
+        var (width, height) = ClientSize();
         // A recording needs the seed to be known, so a run that records picks one when none is given.
         var seed = _replay?.Seed ?? _options.Seed ?? (_options.RecordPath != null ? Random.Shared.Next() : null);
         _runtime = new Runtime(new RuntimeOptions
@@ -128,8 +130,9 @@ public sealed class XepKhoiGame : Game
     {
         var runtime = _runtime!;
         if (_fullScreenRequested) ToggleFullScreen();
+        KeepMinimumSize();
         if (_options.Frames is int frames && _framesRun >= frames) return; // the last frame waits to be drawn
-        var (width, height) = BackBufferSize();
+        var (width, height) = ClientSize();
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
         _lastPointer = _pointer!.Next();
@@ -141,20 +144,50 @@ public sealed class XepKhoiGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        _renderer!.Draw(_runtime!);
-        _hand?.Draw(_lastPointer, BackBufferSize().Height);
+        DrawFrame();
         if (_options.Frames is int frames && _framesRun >= frames)
         {
-            if (_options.ScreenshotPath is { } path) Screenshot.Save(GraphicsDevice, path);
+            if (_options.ScreenshotPath is { } path) Screenshot.Save(GraphicsDevice, path, DrawFrame);
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    // Into whatever is drawn on now, the window or a screenshot: the engine's screen pixels are
+    // stretched over it.
+    private void DrawFrame()
+    {
+        var runtime = _runtime!;
+        _renderer!.Draw(runtime);
+        var viewport = GraphicsDevice.Viewport;
+        var toViewport = new System.Numerics.Vector2(viewport.Width / (float)runtime.ScreenWidth, viewport.Height / (float)runtime.ScreenHeight);
+        _hand?.Draw(_lastPointer with { Position = _lastPointer.Position * toViewport }, viewport.Height);
     }
 
     private void SetFrameRate(int framesPerSecond)
     {
         var step = TimeSpan.FromSeconds(1.0 / Math.Max(1, framesPerSecond));
         if (TargetElapsedTime != step) TargetElapsedTime = step;
+    }
+
+    // The window manager keeps the player from going below the minimum where it honours the hint;
+    // where there is none that does, a window made smaller is set back to the minimum.
+    private void KeepMinimumSize()
+    {
+        var client = Window.ClientBounds;
+        var (minimumWidth, minimumHeight) = WindowSizing.Minimum;
+        if (_graphics.IsFullScreen || client.Width <= 0 || client.Height <= 0
+            || (client.Width >= minimumWidth && client.Height >= minimumHeight)) return;
+        _graphics.PreferredBackBufferWidth = Math.Max(minimumWidth, client.Width);
+        _graphics.PreferredBackBufferHeight = Math.Max(minimumHeight, client.Height);
+        _graphics.ApplyChanges();
+    }
+
+    // Never 0: a minimised window still has a screen for the camera to fit.
+    private (int Width, int Height) ClientSize()
+    {
+        var client = Window.ClientBounds;
+        return (Math.Max(1, client.Width), Math.Max(1, client.Height));
     }
 
     private (int Width, int Height) BackBufferSize()

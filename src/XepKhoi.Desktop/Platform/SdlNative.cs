@@ -16,6 +16,7 @@ public static class SdlNative
     private static readonly Lazy<GetWindowDisplayIndex?> WindowDisplayIndex = Function<GetWindowDisplayIndex>("SDL_GetWindowDisplayIndex");
     private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
+    private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -34,6 +35,9 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetMouseState(out int x, out int y);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetWindowMinimumSize(IntPtr window, int width, int height);
 
     /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
     public static string? CurrentDriver() =>
@@ -58,6 +62,10 @@ public static class SdlNative
         var buttons = read(out var x, out var y);
         return (x, y, (buttons & LeftButton) != 0, (buttons & RightButton) != 0);
     }
+
+    /// <summary>Keeps the player from making the window smaller than this; without SDL, nothing happens.</summary>
+    public static void LimitWindowSize(IntPtr window, (int Width, int Height) minimum) =>
+        WindowMinimumSize.Value?.Invoke(window, minimum.Width, minimum.Height);
 
     private static Lazy<T?> Function<T>(string name) where T : Delegate => new(() =>
     {

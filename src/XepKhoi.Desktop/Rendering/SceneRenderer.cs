@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Engine;
+using Matrix4x4 = System.Numerics.Matrix4x4;
 
 namespace XepKhoi.Desktop;
 
@@ -38,8 +39,11 @@ public sealed class SceneRenderer : IDisposable
         var canvasCamera = runtime.CanvasCamera;
         _device.Clear(camera == null ? Microsoft.Xna.Framework.Color.Black : Premultiplied.From(camera.Background));
         if (camera == null || canvasCamera == null) return;
-        var worldToScreen = camera.WorldToScreenMatrix();
-        var canvasToScreen = canvasCamera.WorldToScreenMatrix();
+        // The cameras map to the engine's screen pixels, which are stretched over what is drawn on.
+        var viewport = _device.Viewport;
+        var toViewport = Matrix4x4.CreateScale(viewport.Width / (float)runtime.ScreenWidth, viewport.Height / (float)runtime.ScreenHeight, 1);
+        var worldToScreen = camera.WorldToScreenMatrix() * toViewport;
+        var canvasToScreen = canvasCamera.WorldToScreenMatrix() * toViewport;
         runtime.BeginDraw();
         try
         {

@@ -6,8 +6,9 @@ namespace XepKhoi;
 
 /// <summary>
 /// The lobby: the application-wide objects first (their creation comes before the lobby's own),
-/// then the night backdrop, the title over a little stack of tiles, the two level buttons, the
-/// high-score and settings buttons, and the popups on a canvas of their own above the rest.
+/// then the night backdrop with the little runner along its bottom, the title over a little stack
+/// of tiles, the two level buttons, the high-score and settings buttons, and the popups on a
+/// canvas of their own above the rest.
 /// </summary>
 public static class LobbyScreen
 {
@@ -23,7 +24,8 @@ public static class LobbyScreen
     {
         ShellBuilder.BuildGameManager(runtime);
         ShellBuilder.BuildSoundController(runtime, sounds);
-        ScreenFrame.Build(runtime, art);
+        var frame = ScreenFrame.Build(runtime, art);
+        RunnerBuilder.Build(frame.Backdrop, art);
         var canvas = ScreenFrame.Canvas(runtime, "Canvas", ScreenFrame.AboveWorldOrder);
         var lobby = runtime.CreateObject(nameof(UILobby)).AddComponent<UILobby>();
 

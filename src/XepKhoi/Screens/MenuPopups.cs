@@ -17,12 +17,17 @@ public static class MenuPopups
     private static readonly Color32 BackdropTint = new(4, 2, 20, 170);
     public static readonly Color32 CloseTint = new(236, 72, 96, 255);
 
-    public static SceneObject Canvas(Runtime runtime) => ScreenFrame.Canvas(runtime, "Popups", PopupOrder);
+    /// <summary>The popups' canvas: full screen, so that a popup's backdrop dims the whole window.</summary>
+    public static SceneObject Canvas(Runtime runtime) => ScreenFrame.Canvas(runtime, "Popups", PopupOrder, fullScreen: true);
 
-    /// <summary>A hidden backdrop with a panel on it; returns the panel, the popup that opens and closes.</summary>
+    /// <summary>
+    /// A hidden backdrop with a panel on it; returns the panel, the popup that opens and closes. The
+    /// backdrop covers its canvas, so on a full-screen canvas it dims the whole window.
+    /// </summary>
     public static SceneObject Popup(SceneObject canvas, string name, Art art, float width, float height)
     {
-        var backdrop = Picture(canvas, name + " Backdrop", null, ScreenFrame.BackdropWidth, ScreenFrame.BackdropHeight, BackdropTint);
+        var backdrop = Picture(canvas, name + " Backdrop", null, 0, 0, BackdropTint);
+        Stretch(backdrop.Rect);
         backdrop.TakesPresses = true;
         var panel = Picture(backdrop.Owner, name, art.Panel, width, height, PanelTint).Owner;
         panel.SetActive(false);

@@ -21,8 +21,9 @@ public static class ShellBuilder
 
         var controllerObject = runtime.CreateObject(nameof(SceneController), managerObject);
         var controller = controllerObject.AddComponent<SceneController>();
-        var overlay = ScreenFrame.Canvas(runtime, "FadeCanvas", int.MaxValue, controllerObject);
-        var image = Picture(overlay, "ImageBK", null, ScreenFrame.BackdropWidth, ScreenFrame.BackdropHeight, FadeColour.WithAlpha(0));
+        var overlay = ScreenFrame.Canvas(runtime, "FadeCanvas", int.MaxValue, controllerObject, fullScreen: true);
+        var image = Picture(overlay, "ImageBK", null, 0, 0, FadeColour.WithAlpha(0));
+        Stretch(image.Rect);
         image.TakesPresses = true; // the overlay holds every press while a change of screen runs
         controller.canvas = overlay;
         controller.imageBK = image;

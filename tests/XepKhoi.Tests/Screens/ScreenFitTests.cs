@@ -11,7 +11,8 @@ public sealed class ScreenFitTests
     {
         var host = new HeadlessHost(seed: 3, preferencesPath: null, screenWidth: width, screenHeight: height);
         GameSetup.Register(host.Runtime);
-        host.Runtime.Scenes.Load(GameSetup.GamePlayScene);
+        host.Runtime.Scenes.Load(SCENE.LOBBY);
+        host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
         host.Step();
         return host;
     }
