@@ -15,9 +15,9 @@ public sealed class WindowScene : IDisposable
     /// <summary>Time for a change of screen in the window: the fade to opaque, the load and the fade back, with room to spare.</summary>
     public const int FadeMilliseconds = 1600;
 
-    public WindowScene(int seed)
+    public WindowScene(int seed, int width = Width, int height = Height)
     {
-        Host = new HeadlessHost(seed, preferencesPath: null, Width, Height);
+        Host = new HeadlessHost(seed, preferencesPath: null, width, height);
         GameSetup.Register(Host.Runtime);
         Host.Runtime.Scenes.Load(SCENE.LOBBY);
         var lobby = Host.Runtime.FindComponent<UILobby>()!;

@@ -64,6 +64,20 @@ public static class XdoTool
 
     public static void Release() => Run("mouseup", "1");
 
+    /// <summary>Resizes the window as a player dragging its frame would, then gives the game time to refit.</summary>
+    public static void Resize(string window, int width, int height, int settleMilliseconds)
+    {
+        Run("windowsize", window, width.ToString(), height.ToString());
+        Thread.Sleep(settleMilliseconds);
+    }
+
+    /// <summary>The size of the X screen, which a full-screen window takes.</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        var parts = Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
     /// <summary>Waits until the process shows a window on <paramref name="display"/>.</summary>
     public static void WaitForWindow(int processId, string display) =>
         RunOn(display, "search", "--sync", "--onlyvisible", "--pid", processId.ToString());
