@@ -16,7 +16,8 @@ public sealed record DesktopOptions
           --data-dir DIR      folder of the preference file preferences.json
                               (default: the user's local application data folder, XepKhoi)
           --log               keep the diagnostic log on even when the game switches it off
-          --size WxH          window size in pixels (default 450x800; shrunk to fit the screen)
+          --size WxH          window size in pixels (default 450x800; shrunk to fit the screen,
+                              at least 240x320)
           --screenshot FILE   save the window as a PNG after the frames of --frames, then exit
           --frames N          run N frames, then exit (default with --screenshot: 1)
           --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines

@@ -106,4 +106,32 @@ public sealed class ScreenFitTests
         TestWorld.AssertNear(new Vector2(before.X, before.Y), new Vector2(UnderPointer().X, UnderPointer().Y), 0.01f);
         host.Release();
     }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(800, 450)]
+    public void TheLobbysRunnerCrossesTheWindowAlongItsBottomEdgeAndItsObjectDoesNotCarryTheWalker(int width, int height)
+    {
+        using var host = new HeadlessHost(seed: 3, preferencesPath: null, screenWidth: width, screenHeight: height);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.Load(SCENE.LOBBY);
+        host.Step();
+        var run = host.Runtime.FindComponent<BBRun>()!;
+        var runner = run.recTran.Owner;
+        var camera = host.Runtime.CanvasCamera!;
+        Vector2 OnScreen(Vector2 local) => camera.WorldToScreen(runner.TransformPoint(new Vector3(local, 0)));
+
+        Assert.Null(runner.GetComponent<BBRun>());
+        Assert.True(run.sprites.Length >= 6);
+        Assert.Equal(height, OnScreen(run.recTran.Min).Y, 0.5f); // its feet on the window's bottom edge
+        // It starts just off the left edge: after its first frame only that frame's step shows.
+        var firstStep = camera.WorldToScreen(runner.Parent!.TransformPoint(new Vector3(run.speed * HeadlessHost.FrameTime, 0, 0))).X
+            - camera.WorldToScreen(runner.Parent.TransformPoint(Vector3.Zero)).X;
+        Assert.Equal(firstStep, OnScreen(run.recTran.Max).X, 0.01f);
+
+        host.StepUntil(() => !runner.ActiveSelf, maxFrames: 600);
+
+        var (a, b) = (OnScreen(run.recTran.Min).X, OnScreen(run.recTran.Max).X);
+        Assert.True(Math.Min(a, b) >= width - 0.5f, $"The runner hid at {a}..{b}, before leaving the {width} pixel window.");
+    }
 }
