@@ -31,18 +31,24 @@ public static class UiFactory
         rect.AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>
-    /// An object pinned to the top edge of its parent's rectangle, placed at height
-    /// <paramref name="y"/> of the 720 × 1280 design area: on a taller canvas it keeps its distance
-    /// from the top.
-    /// </summary>
+    /// <summary>An object pinned to the top edge of its parent's rectangle; see <see cref="PinToTop"/>.</summary>
     public static SceneObject TopNode(SceneObject parent, string name, float y)
     {
-        var o = Node(parent, name);
-        var rect = o.AddComponent<RectTransform>();
-        rect.Anchor = new Vector2(0.5f, 1);
-        rect.AnchoredPosition = new Vector2(0, y - BoardLayout.DesignHeight / 2);
+        var o = Node(parent, name, 0, y);
+        PinToTop(o);
         return o;
+    }
+
+    /// <summary>
+    /// Pins an object placed in the 720 × 1280 design area, centre-anchored, to the top edge of its
+    /// parent's rectangle: on a taller canvas it keeps its distance from the top.
+    /// </summary>
+    public static void PinToTop(SceneObject o)
+    {
+        var rect = o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+        var placed = rect.AnchoredPosition;
+        rect.Anchor = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = placed - new Vector2(0, BoardLayout.DesignHeight / 2);
     }
 
     public static TextLabel Label(SceneObject parent, string name, string text, float fontSize, float width, float height,

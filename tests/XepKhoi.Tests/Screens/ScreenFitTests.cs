@@ -54,6 +54,10 @@ public sealed class ScreenFitTests
                 AssertInside(runtime, tile.GetComponent<Image>()!.Rect, world, $"a tile in slot {slot}");
         AssertInside(runtime, GamePlay.instance._managerPoint.text_TmpTxt.Rect, canvases, "the score");
         AssertInside(runtime, GamePlay.instance._highestPoint_TmpTxt.Rect, canvases, "the high score");
+        var gear = runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Setting").GetComponent<RectTransform>()!;
+        AssertInside(runtime, gear, canvases, "the settings gear");
+        // The gear keeps beside the high score, which keeps to the top of the design area.
+        Assert.Equal(canvases.WorldToScreen(GamePlay.instance._highestPoint_TmpTxt.Owner.Position).Y, canvases.WorldToScreen(gear.Owner.Position).Y, 0.01f);
 
         var backdrop = runtime.Roots.Single(r => r.Name == "BackdropCanvas").Children.Single(c => c.Name == "Background");
         var (min, max) = OnScreen(backdrop.GetComponent<Image>()!.Rect, canvases);
