@@ -8,7 +8,7 @@ namespace XepKhoi;
 /// behind it; the beam then widens a little and fades. Over well within the effect's three seconds,
 /// and played afresh each time the effect is made or shown.
 /// </summary>
-public sealed class LineSweep : Component
+public sealed class LineSweep : ReplayedLook
 {
     public Image Beam = null!;
     public Image Head = null!;
@@ -17,34 +17,16 @@ public sealed class LineSweep : Component
     public float SweepTime = 0.4f;
     public float FadeTime = 1.1f;
 
-    private float _age;
-
-    protected override void OnCreated() => Restart();
-
-    protected override void OnShown() => Restart();
-
-    protected override void OnFrame()
+    protected override void Apply()
     {
-        _age += Runtime.Clock.DeltaTime;
-        Apply();
-    }
-
-    private void Restart()
-    {
-        _age = 0;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        var run = MathF.Min(1f, _age / SweepTime);
+        var run = MathF.Min(1f, Age / SweepTime);
         var eased = 1f - (1f - run) * (1f - run);
         var top = Length / 2;
         var headY = top - Length * eased;
         Head.Owner.LocalPosition = new Vector3(0, headY, 0);
-        Head.Tint = Head.Tint.WithAlpha(Alpha(1f - (_age - SweepTime) / 0.25f));
+        Head.Tint = Head.Tint.WithAlpha(Alpha(1f - (Age - SweepTime) / 0.25f));
 
-        var fade = (_age - SweepTime) / FadeTime;
+        var fade = (Age - SweepTime) / FadeTime;
         Beam.Owner.LocalPosition = new Vector3(0, (top + headY) / 2, 0);
         Beam.Rect.Size = new Vector2(BeamWidth * (1f + 0.5f * Math.Clamp(fade, 0f, 1f)), Length * eased + BeamWidth * 0.5f);
         Beam.Tint = Beam.Tint.WithAlpha(Alpha(1f - fade));

@@ -197,15 +197,7 @@ public sealed class DragDropTests : IDisposable
             Assert.True(tile.blurTile.ActiveSelf);
         }
 
-        Host.Release();
-        Assert.Equal(1, _session.LogCount(EndDragLine));
-        Assert.Equal(Piece.Status.OnBottom, piece.status); // the return starts in the release frame
-        Assert.Same(Play._pos1SpawnPiece_Tran, piece.Owner.Parent);
-        Assert.True(Tweens.Exists(Piece.ReturnTweenId));
-        var released = Vector3.Distance(home, piece.Owner.Position);
-        Host.Step();
-        Assert.InRange(Vector3.Distance(home, piece.Owner.Position), 0, released * 0.9f); // flying home from the next frame on
-        Host.StepSeconds(0.2f);
+        ReleaseAndWatchTheFlightHome(piece, home);
 
         _session.AssertWaitingInSlot(piece, 1, home);
         Assert.Equal(picture, _session.BoardPicture());
@@ -255,15 +247,7 @@ public sealed class DragDropTests : IDisposable
         _session.DragTileOver(piece, new Vector3(0, -3f, 0)); // between the board and the slots
         Assert.All(piece.tiles, t => Assert.False(t.shadowTile.ActiveSelf));
 
-        Host.Release();
-        Assert.Equal(1, _session.LogCount(EndDragLine));
-        Assert.Equal(Piece.Status.OnBottom, piece.status); // the return starts in the release frame
-        Assert.Same(Play._pos1SpawnPiece_Tran, piece.Owner.Parent);
-        Assert.True(Tweens.Exists(Piece.ReturnTweenId));
-        var released = Vector3.Distance(home, piece.Owner.Position);
-        Host.Step();
-        Assert.InRange(Vector3.Distance(home, piece.Owner.Position), 0, released * 0.9f); // flying home from the next frame on
-        Host.StepSeconds(0.2f);
+        ReleaseAndWatchTheFlightHome(piece, home);
 
         _session.AssertWaitingInSlot(piece, 1, home);
         Assert.Equal(freeBefore, Free);
@@ -291,5 +275,19 @@ public sealed class DragDropTests : IDisposable
         Assert.Equal(picture, _session.BoardPicture());
         Assert.Equal(freeBefore, Free);
         Assert.Equal(1, _session.LogCount(EndDragLine));
+    }
+
+    // A refused release in slot 1: the return starts in the release frame and flies home from the next.
+    private void ReleaseAndWatchTheFlightHome(Piece piece, Vector3 home)
+    {
+        Host.Release();
+        Assert.Equal(1, _session.LogCount(EndDragLine));
+        Assert.Equal(Piece.Status.OnBottom, piece.status); // the return starts in the release frame
+        Assert.Same(Play._pos1SpawnPiece_Tran, piece.Owner.Parent);
+        Assert.True(Tweens.Exists(Piece.ReturnTweenId));
+        var released = Vector3.Distance(home, piece.Owner.Position);
+        Host.Step();
+        Assert.InRange(Vector3.Distance(home, piece.Owner.Position), 0, released * 0.9f); // flying home from the next frame on
+        Host.StepSeconds(0.2f);
     }
 }
