@@ -7,62 +7,62 @@ public sealed class Art
 {
     private static readonly string[] TileNames = ["Red", "Orange", "Yellow", "Green", "Teal", "Blue", "Purple", "Pink"];
 
+    // The pictures are independent of each other, so they are painted side by side.
     public Art()
     {
         var blocks = new BlockShading();
-        TileColors = new Sprite[Palette.TileCount];
-        for (var i = 0; i < TileColors.Length; i++)
-            TileColors[i] = blocks.Paint($"Tile {TileNames[i]}", Palette.TileColor(i));
-        WhiteTile = blocks.Paint("Tile White", new Color32(232, 232, 240, 255));
-        EmptyCell = CellArt.EmptyCell("Empty Cell");
-        BoardPanel = PanelArt.BoardPanel("Board Panel");
-        Background = BackgroundArt.Build("Background");
-        Glow = GlowArt.Glow("Glow");
-        SquareGlow = GlowArt.SquareGlow("Square Glow");
-        Spark = GlowArt.Spark("Spark");
-        Star = GlowArt.Star("Star");
-        Flash = GlowArt.Flash("Flash");
-        Panel = PanelArt.Panel("Panel");
-        ButtonFace = PanelArt.ButtonFace("Button Face");
-        ShineLine = BeamArt.ShineLine("Shine Line");
-        LineBeam = BeamArt.LineBeam("Line Beam");
-        IconReplay = IconArt.Replay("Icon Replay");
-        IconCrown = IconArt.Crown("Icon Crown");
-        RoundButton = MenuIconArt.RoundButton("Round Button");
-        IconGear = MenuIconArt.Gear("Icon Gear");
-        IconClose = MenuIconArt.Close("Icon Close");
-        IconNote = MenuIconArt.Note("Icon Note");
-        IconSpeaker = MenuIconArt.Speaker("Icon Speaker");
-        IconSlash = MenuIconArt.Slash("Icon Slash");
-        RunnerFrames = RunnerArt.Frames("Runner");
+        Parallel.Invoke(
+            () => TileColors = [.. TileNames.Select((name, i) => blocks.Paint($"Tile {name}", Palette.TileColor(i)))],
+            () => WhiteTile = blocks.Paint("Tile White", new Color32(232, 232, 240, 255)),
+            () => EmptyCell = CellArt.EmptyCell("Empty Cell"),
+            () => BoardPanel = PanelArt.BoardPanel("Board Panel"),
+            () => Background = BackgroundArt.Build("Background"),
+            () => Glow = GlowArt.Glow("Glow"),
+            () => SquareGlow = GlowArt.SquareGlow("Square Glow"),
+            () => Spark = GlowArt.Spark("Spark"),
+            () => Star = GlowArt.Star("Star"),
+            () => Flash = GlowArt.Flash("Flash"),
+            () => Panel = PanelArt.Panel("Panel"),
+            () => ButtonFace = PanelArt.ButtonFace("Button Face"),
+            () => ShineLine = BeamArt.ShineLine("Shine Line"),
+            () => LineBeam = BeamArt.LineBeam("Line Beam"),
+            () => IconReplay = IconArt.Replay("Icon Replay"),
+            () => IconCrown = IconArt.Crown("Icon Crown"),
+            () => RoundButton = MenuIconArt.RoundButton("Round Button"),
+            () => IconGear = MenuIconArt.Gear("Icon Gear"),
+            () => IconClose = MenuIconArt.Close("Icon Close"),
+            () => IconNote = MenuIconArt.Note("Icon Note"),
+            () => IconSpeaker = MenuIconArt.Speaker("Icon Speaker"),
+            () => IconSlash = MenuIconArt.Slash("Icon Slash"),
+            () => RunnerFrames = RunnerArt.Frames("Runner"));
     }
 
     // One block per Palette tile colour, in the same order.
-    public Sprite[] TileColors { get; }
-    public Sprite WhiteTile { get; }
-    public Sprite EmptyCell { get; }
-    public Sprite BoardPanel { get; }
-    public Sprite Background { get; }
-    public Sprite Glow { get; }
+    public Sprite[] TileColors { get; private set; } = null!;
+    public Sprite WhiteTile { get; private set; } = null!;
+    public Sprite EmptyCell { get; private set; } = null!;
+    public Sprite BoardPanel { get; private set; } = null!;
+    public Sprite Background { get; private set; } = null!;
+    public Sprite Glow { get; private set; } = null!;
     // The square fills the middle half: draw it at twice the size of the tile it surrounds.
-    public Sprite SquareGlow { get; }
-    public Sprite Spark { get; }
-    public Sprite Star { get; }
-    public Sprite Flash { get; }
-    public Sprite Panel { get; }
-    public Sprite ButtonFace { get; }
-    public Sprite ShineLine { get; }
-    public Sprite LineBeam { get; }
-    public Sprite IconReplay { get; }
-    public Sprite IconCrown { get; }
-    public Sprite RoundButton { get; }
-    public Sprite IconGear { get; }
-    public Sprite IconClose { get; }
-    public Sprite IconNote { get; }
-    public Sprite IconSpeaker { get; }
-    public Sprite IconSlash { get; }
+    public Sprite SquareGlow { get; private set; } = null!;
+    public Sprite Spark { get; private set; } = null!;
+    public Sprite Star { get; private set; } = null!;
+    public Sprite Flash { get; private set; } = null!;
+    public Sprite Panel { get; private set; } = null!;
+    public Sprite ButtonFace { get; private set; } = null!;
+    public Sprite ShineLine { get; private set; } = null!;
+    public Sprite LineBeam { get; private set; } = null!;
+    public Sprite IconReplay { get; private set; } = null!;
+    public Sprite IconCrown { get; private set; } = null!;
+    public Sprite RoundButton { get; private set; } = null!;
+    public Sprite IconGear { get; private set; } = null!;
+    public Sprite IconClose { get; private set; } = null!;
+    public Sprite IconNote { get; private set; } = null!;
+    public Sprite IconSpeaker { get; private set; } = null!;
+    public Sprite IconSlash { get; private set; } = null!;
     // The lobby runner's run cycle, facing right.
-    public Sprite[] RunnerFrames { get; }
+    public Sprite[] RunnerFrames { get; private set; } = null!;
 
     /// <summary>Every sprite above.</summary>
     public IEnumerable<Sprite> All =>

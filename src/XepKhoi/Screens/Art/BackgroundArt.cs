@@ -33,12 +33,13 @@ internal static class BackgroundArt
         canvas.Paint(p => Shade.With(Shade.Gradient(p.Y / Height, top, middle, bottom), 1f));
         foreach (var blob in Blobs)
         {
+            var centre = new Vector2(blob.X, blob.Y);
             canvas.Paint(p =>
             {
-                var t = Math.Clamp(Vector2.Distance(p, new Vector2(blob.X, blob.Y)) / blob.Radius, 0f, 1f);
+                var t = Math.Clamp(Vector2.Distance(p, centre) / blob.Radius, 0f, 1f);
                 var falloff = (1f - t * t) * (1f - t * t);
                 return Shade.With(blob.Colour, blob.Strength * falloff);
-            }, (int)(blob.X - blob.Radius), (int)(blob.Y - blob.Radius), (int)(blob.X + blob.Radius) + 1, (int)(blob.Y + blob.Radius) + 1);
+            }, PixelRegion.Around(blob.Radius, centre));
         }
         return canvas.ToSprite(name);
     }

@@ -20,15 +20,14 @@ internal sealed class PixelCanvas
     public int Width { get; }
     public int Height { get; }
 
-    public void Paint(Func<Vector2, Vector4> layer) => Paint(layer, 0, 0, Width, Height);
+    public void Paint(Func<Vector2, Vector4> layer) => Paint(layer, new PixelRegion(0, 0, Width, Height));
 
-    // Paints only the pixels from (left, top) up to but not including (right, bottom), for layers
-    // that are known to be empty elsewhere.
+    // Paints only the pixels of the region, for layers that are known to be empty elsewhere.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Paint(Func<Vector2, Vector4> layer, int left, int top, int right, int bottom)
+    public void Paint(Func<Vector2, Vector4> layer, PixelRegion region)
     {
-        int x0 = Math.Max(left, 0), x1 = Math.Min(right, Width);
-        int y0 = Math.Max(top, 0), y1 = Math.Min(bottom, Height);
+        int x0 = Math.Max(region.Left, 0), x1 = Math.Min(region.Right, Width);
+        int y0 = Math.Max(region.Top, 0), y1 = Math.Min(region.Bottom, Height);
         for (var y = y0; y < y1; y++)
         for (var x = x0; x < x1; x++)
         {

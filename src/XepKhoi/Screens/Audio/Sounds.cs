@@ -7,24 +7,24 @@ public sealed class Sounds
 {
     public Sounds()
     {
-        LongSounds =
+        // Each clip is synthesized on its own, so they are made side by side.
+        var clips = Synthesize(
         [
-            Clip("Lobby Music", Music.Lobby()),
-            Clip("GamePlay Music", Music.GamePlay()),
-            Clip("Win Music", Music.Win()),
-            Clip("Lose Music", Music.Lose()),
-        ];
-        OneShotSounds =
-        [
-            Clip("Click", Effects.Click()),
-            Clip("Click Piece", Effects.PickUp()),
-            Clip("Leave Piece", Effects.FlyBack()),
-            Clip("On Board", Effects.Settle()),
-            Clip("Charge Energy", Effects.Charge()),
-            Clip("Lose", Effects.Defeat()),
-            Clip("Explosion End", Effects.Explosion()),
-            Clip("Effect Eat Line", Effects.LineSweep()),
-        ];
+            ("Lobby Music", Music.Lobby),
+            ("GamePlay Music", Music.GamePlay),
+            ("Win Music", Music.Win),
+            ("Lose Music", Music.Lose),
+            ("Click", Effects.Click),
+            ("Click Piece", Effects.PickUp),
+            ("Leave Piece", Effects.FlyBack),
+            ("On Board", Effects.Settle),
+            ("Charge Energy", Effects.Charge),
+            ("Lose", Effects.Defeat),
+            ("Explosion End", Effects.Explosion),
+            ("Effect Eat Line", Effects.LineSweep),
+        ]);
+        LongSounds = clips[..MusicCount];
+        OneShotSounds = clips[MusicCount..];
     }
 
     // Music by track: 0 lobby, 1 gameplay (both loop), 2 win, 3 lose.
@@ -34,5 +34,12 @@ public sealed class Sounds
     // charge, defeat, explosion, line sweep.
     public AudioClip[] OneShotSounds { get; }
 
-    private static AudioClip Clip(string name, float[] samples) => new(name, samples, SoundBuffer.Rate);
+    private const int MusicCount = 4;
+
+    private static AudioClip[] Synthesize((string Name, Func<float[]> Make)[] clips)
+    {
+        var made = new AudioClip[clips.Length];
+        Parallel.For(0, clips.Length, i => made[i] = new AudioClip(clips[i].Name, clips[i].Make(), SoundBuffer.Rate));
+        return made;
+    }
 }
