@@ -1,3 +1,4 @@
+using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
 using XepKhoi.Engine;
@@ -36,11 +37,14 @@ if (options.ReplayPath is { } replayPath)
 
 var artwork = Artwork.PaintInBackground();
 _ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
+Task<FontSystem>? font = null;
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
-    using var font = FontLocator.Load(options.FontPath);
     AudioDriverSetup.Apply();
+    // The font is found and checked while the window opens. The window shows only after the game
+    // has its font, so a font that cannot be used still ends the game before any window appears.
+    font = Task.Run(() => FontLocator.Load(options.FontPath));
     using var game = OpenWindow(options, font, artwork, replay);
     game.Run();
     return 0;
@@ -63,9 +67,13 @@ catch (Exception e)
     if (options.ForceLog) Console.Error.WriteLine(e);
     return 1;
 }
+finally
+{
+    if (font is { IsCompletedSuccessfully: true }) font.Result.Dispose();
+}
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, FontStashSharp.FontSystem font, Task<Artwork> artwork, PointerRecording? replay)
+static XepKhoiGame OpenWindow(DesktopOptions options, Task<FontSystem> font, Task<Artwork> artwork, PointerRecording? replay)
 {
     try
     {

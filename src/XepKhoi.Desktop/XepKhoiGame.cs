@@ -16,7 +16,7 @@ namespace XepKhoi.Desktop;
 public sealed class XepKhoiGame : Game
 {
     private readonly DesktopOptions _options;
-    private readonly FontSystem _fonts;
+    private readonly Task<FontSystem> _fontLoad;
     private readonly Task<Artwork> _artwork;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerRecording? _replay;
@@ -35,10 +35,10 @@ public sealed class XepKhoiGame : Game
     private bool _fullScreenRequested;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, FontSystem fonts, Task<Artwork> artwork, PointerRecording? replay)
+    public XepKhoiGame(DesktopOptions options, Task<FontSystem> fontLoad, Task<Artwork> artwork, PointerRecording? replay)
     {
         _options = options;
-        _fonts = fonts;
+        _fontLoad = fontLoad;
         _artwork = artwork;
         _replay = replay;
         _windowedSize = options.WindowSize;
@@ -87,6 +87,7 @@ public sealed class XepKhoiGame : Game
 
     protected override void LoadContent()
     {
+        var fonts = _fontLoad.GetAwaiter().GetResult(); // a font that cannot be used ends the game here, before the window shows
         _audio = new DesktopAudioOutput(line => _runtime?.Log.Fault(line));
         var (width, height) = ClientSize();
         // A recording needs the seed to be known, so a run that records picks one when none is given.
@@ -96,14 +97,14 @@ public sealed class XepKhoiGame : Game
             Seed = seed,
             PreferencesPath = _options.PreferencesPath,
             Audio = _audio,
-            TextMeasurer = new FontTextMeasurer(_fonts),
+            TextMeasurer = new FontTextMeasurer(fonts),
             ScreenWidth = width,
             ScreenHeight = height,
         });
         _runtime.Log.ForcedOn = _options.ForceLog;
         var artwork = _artwork.GetAwaiter().GetResult();
         GameSetup.Register(_runtime, artwork.Art);
-        _renderer = new SceneRenderer(GraphicsDevice, _fonts, artwork.Atlas);
+        _renderer = new SceneRenderer(GraphicsDevice, fonts, artwork.Atlas);
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetFrameRate(_runtime.TargetFrameRate);
         _pointer = OpenPointer(_runtime, seed);
