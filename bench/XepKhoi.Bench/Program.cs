@@ -2,8 +2,7 @@ using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 
 // "soak" and "scores" are console runs of the auto-player, "held-piece" makes the recording behind the
-// README's picture of a game, "bare-window" is the yardstick of the cold start benchmark; anything else
-// goes to BenchmarkDotNet.
+// README's picture of a game; anything else goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
@@ -17,8 +16,6 @@ switch (args.FirstOrDefault())
     case "held-piece":
         Console.Error.WriteLine("usage: held-piece RECORDING LOG [SEED]");
         return 2;
-    case "bare-window":
-        return BareWindow.Show();
     default:
         BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
         return 0;
