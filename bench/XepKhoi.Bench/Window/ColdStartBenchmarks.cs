@@ -19,11 +19,10 @@ public class ColdStartBenchmarks
     private string _outputDir = "";
     private string _program = "";
     private string _dataDir = "";
+    private string _fontPath = "";
 
     [Params(false, true)]
     public bool ReadyToRun { get; set; }
-
-    private string _fontPath = "";
 
     [GlobalSetup(Targets = [nameof(BareMonoGameWindow), nameof(BareWindowDrawingTextureAndText)])]
     public void PublishBareWindow()

@@ -5,15 +5,18 @@ namespace XepKhoi;
 // Every clip the game plays, synthesized once at start-up.
 public sealed class Sounds
 {
+    // Each clip is synthesized on its own, so they are made side by side.
     public Sounds()
     {
-        // Each clip is synthesized on its own, so they are made side by side.
-        var clips = Synthesize(
+        LongSounds = Synthesize(
         [
             ("Lobby Music", Music.Lobby),
             ("GamePlay Music", Music.GamePlay),
             ("Win Music", Music.Win),
             ("Lose Music", Music.Lose),
+        ]);
+        OneShotSounds = Synthesize(
+        [
             ("Click", Effects.Click),
             ("Click Piece", Effects.PickUp),
             ("Leave Piece", Effects.FlyBack),
@@ -23,8 +26,6 @@ public sealed class Sounds
             ("Explosion End", Effects.Explosion),
             ("Effect Eat Line", Effects.LineSweep),
         ]);
-        LongSounds = clips[..MusicCount];
-        OneShotSounds = clips[MusicCount..];
     }
 
     // Music by track: 0 lobby, 1 gameplay (both loop), 2 win, 3 lose.
@@ -33,8 +34,6 @@ public sealed class Sounds
     // Effects in the order of the sound names: click, piece pick-up, piece fly-back, piece on the board,
     // charge, defeat, explosion, line sweep.
     public AudioClip[] OneShotSounds { get; }
-
-    private const int MusicCount = 4;
 
     private static AudioClip[] Synthesize((string Name, Func<float[]> Make)[] clips)
     {
