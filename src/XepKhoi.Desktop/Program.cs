@@ -42,8 +42,8 @@ try
 {
     DisplayCheck.EnsureDisplayAvailable();
     AudioDriverSetup.Apply();
-    // The font is found and checked while the window opens. The window shows only after the game
-    // has its font, so a font that cannot be used still ends the game before any window appears.
+    // The font is found and checked while MonoGame starts; the game waits for it before it makes its
+    // graphics device, so a font that cannot be used still ends the game before any window appears.
     font = Task.Run(() => FontLocator.Load(options.FontPath));
     using var game = OpenWindow(options, font, artwork, replay);
     game.Run();

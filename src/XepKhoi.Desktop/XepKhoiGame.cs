@@ -16,7 +16,7 @@ namespace XepKhoi.Desktop;
 public sealed class XepKhoiGame : Game
 {
     private readonly DesktopOptions _options;
-    private readonly Task<FontSystem> _fontLoad;
+    private readonly FontSystem _fonts;
     private readonly Task<Artwork> _artwork;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerRecording? _replay;
@@ -38,7 +38,6 @@ public sealed class XepKhoiGame : Game
     public XepKhoiGame(DesktopOptions options, Task<FontSystem> fontLoad, Task<Artwork> artwork, PointerRecording? replay)
     {
         _options = options;
-        _fontLoad = fontLoad;
         _artwork = artwork;
         _replay = replay;
         _windowedSize = options.WindowSize;
@@ -71,6 +70,18 @@ public sealed class XepKhoiGame : Game
             _fullScreenKeyHeld &= e.Key != Keys.F11;
             _escapeKeyHeld &= e.Key != Keys.Escape;
         };
+        // The font has been loading while MonoGame started SDL. It is waited for here, before the
+        // graphics device exists: a game that ends this early shows no window, and SDL closes without
+        // a GL context to tear down (Mesa can hang closing one it has only just made).
+        try
+        {
+            _fonts = fontLoad.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     protected override void Initialize()
@@ -87,7 +98,6 @@ public sealed class XepKhoiGame : Game
 
     protected override void LoadContent()
     {
-        var fonts = _fontLoad.GetAwaiter().GetResult(); // a font that cannot be used ends the game here, before the window shows
         _audio = new DesktopAudioOutput(line => _runtime?.Log.Fault(line));
         var (width, height) = ClientSize();
         // A recording needs the seed to be known, so a run that records picks one when none is given.
@@ -97,14 +107,14 @@ public sealed class XepKhoiGame : Game
             Seed = seed,
             PreferencesPath = _options.PreferencesPath,
             Audio = _audio,
-            TextMeasurer = new FontTextMeasurer(fonts),
+            TextMeasurer = new FontTextMeasurer(_fonts),
             ScreenWidth = width,
             ScreenHeight = height,
         });
         _runtime.Log.ForcedOn = _options.ForceLog;
         var artwork = _artwork.GetAwaiter().GetResult();
         GameSetup.Register(_runtime, artwork.Art);
-        _renderer = new SceneRenderer(GraphicsDevice, fonts, artwork.Atlas);
+        _renderer = new SceneRenderer(GraphicsDevice, _fonts, artwork.Atlas);
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetFrameRate(_runtime.TargetFrameRate);
         _pointer = OpenPointer(_runtime, seed);
