@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using XepKhoi;
+using XepKhoi.TestSupport;
 
 namespace XepKhoi.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using XepKhoi.Engine;
+using XepKhoi.TestSupport;
 
 namespace XepKhoi.Bench;
 

@@ -1,6 +1,6 @@
 using XepKhoi.Engine;
 
-namespace XepKhoi;
+namespace XepKhoi.TestSupport;
 
 /// <summary>How one game of the auto-player went.</summary>
 public readonly record struct AutoPlayGame(int Score, int Drops, int Frames, bool SawSpecialShapes, bool Finished);

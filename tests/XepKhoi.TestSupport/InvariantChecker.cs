@@ -1,7 +1,7 @@
 using System.Numerics;
 using XepKhoi.Engine;
 
-namespace XepKhoi;
+namespace XepKhoi.TestSupport;
 
 /// <summary>A rule of the game found broken after a frame; the message says which and how.</summary>
 public sealed class InvariantException(string message) : Exception(message);

@@ -1,3 +1,4 @@
+using XepKhoi.TestSupport;
 using Xunit;
 
 namespace XepKhoi.Tests;

@@ -1,4 +1,5 @@
 using XepKhoi.Engine;
+using XepKhoi.TestSupport;
 using Xunit;
 
 namespace XepKhoi.Tests;
