@@ -42,6 +42,60 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void EachSwitchTapShowsJustTheMatchingFacesAndMusicTappedBackOnRestartsTheScreensTrackLooping()
+    {
+        using var s = new ShellSession();
+        var settings = s.Settings;
+        var music = s.Sound.audioSource!;
+        s.Tap(s.Lobby.setting_Bt);
+        s.Host.StepSeconds(0.6f);
+        void AssertFaces(bool musicOn, bool effectsOn)
+        {
+            Assert.Equal((musicOn, !musicOn), (settings.onMusic_Obj.ActiveSelf, settings.offMusic_Obj.ActiveSelf));
+            Assert.Equal((effectsOn, !effectsOn), (settings.onSFX_Obj.ActiveSelf, settings.offSFX_Obj.ActiveSelf));
+            Assert.Equal((musicOn, effectsOn), (s.Sound.isOnMusic, s.Sound.isOnSFx));
+        }
+        // The face shown is the one tapped: the on face switches off, the off face on.
+        void TapFace(SceneObject face) => s.Tap(face.GetComponent<Button>()!);
+
+        TapFace(settings.onMusic_Obj);
+        AssertFaces(musicOn: false, effectsOn: true);
+        Assert.False(music.IsPlaying);
+
+        TapFace(settings.offMusic_Obj);
+        AssertFaces(musicOn: true, effectsOn: true);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
+        Assert.Equal((s.Track(0), SoundController.MusicVolume, true), s.Host.Audio.Played.Last());
+
+        TapFace(settings.onSFX_Obj);
+        AssertFaces(musicOn: true, effectsOn: false);
+
+        TapFace(settings.offSFX_Obj);
+        AssertFaces(musicOn: true, effectsOn: true);
+    }
+
+    // A change of screen takes Esc as the fade overlay takes presses; a key that is not Esc (one
+    // the game has no name for) never does what Esc does.
+    [Theory]
+    [InlineData(true, Key.Escape)]
+    [InlineData(false, (Key)1)]
+    public void EscDuringAChangeOfScreenAndOtherKeysAtAnyTimeLeaveTheSettingsShut(bool changingScreen, Key key)
+    {
+        using var s = new ShellSession();
+        s.Manager.SetLevel(GamePlay.Level.Hard);
+        s.FinishTransition();
+        var settings = s.Settings;
+        if (changingScreen) s.Manager.GoToScene(0);
+        var played = s.Played.Count;
+
+        s.Host.PressKey(key);
+
+        Assert.False(settings.Owner.ActiveSelf);
+        Assert.Equal(played, s.Played.Count);
+    }
+
+    [Fact]
     public void TheFacesOfANewScreenShowTheSwitchesAsThePlayerLeftThem()
     {
         using var s = new ShellSession();
