@@ -3,8 +3,8 @@ using XepKhoi.Engine;
 
 namespace XepKhoi;
 
-// Press, drag steps, release and end of drag. Tween id 1 is the lift, id 2 the flight back to the
-// slot; while either exists, presses on every piece are refused.
+// Press, drag steps, release and end of drag, and the scoring of a drop. Tween id 1 is the lift,
+// id 2 the flight back to the slot; while either exists, presses on every piece are refused.
 public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTarget, IPointerUpTarget
 {
     public const int LiftTweenId = 1;
@@ -118,6 +118,21 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
         CheckGetPoint();
         Play.CheckAvailReSpawnPiece();
         SoundController.instance.PlaySoundSfx(SoundController.NameSound.ONBOARD, Owner.Position);
+    }
+
+    /// <summary>Counts the lines this freshly placed piece completes, scores and celebrates them and starts their clearing.</summary>
+    public void CheckGetPoint()
+    {
+        var board = TileRegion.instance;
+        board.ResetNumEatLine();
+        board.isCanCheckSpawn = false;
+        Play.ResetListEatedLineForLimtedSpawn();
+        var lines = 0;
+        foreach (var tile in tiles) lines += board.CheckGetPoint(tile);
+        Runtime.Log.Info("numLineEat :" + lines);
+        Play.UpdatePoint(lines);
+        Play.DoEffectEatLine(lines);
+        board.StartActiveEffectEatLine(lines);
     }
 
     public void DOScaleWhenEndDrag()
