@@ -5,8 +5,8 @@ using XepKhoi.Engine;
 namespace XepKhoi.Desktop;
 
 /// <summary>
-/// The loop around the engine. Each update runs exactly one engine frame of 1/TargetFrameRate
-/// seconds with that frame's pointer (MonoGame's fixed step catches up when drawing falls behind);
+/// The loop around the engine. Each update runs exactly one engine frame of the runtime's frame
+/// time with that frame's pointer (MonoGame's fixed step catches up when drawing falls behind);
 /// each draw renders the scene, and the hand over it when no mouse moves the pointer. The engine's
 /// screen is the window's client area, read before every frame, so a resize or a change to or from
 /// full screen refits on the next frame. With --frames the run stops after that many frames, saving
@@ -71,6 +71,7 @@ public sealed class XepKhoiGame : Game
             TextMeasurer = new FontTextMeasurer(_fonts),
             ScreenWidth = width,
             ScreenHeight = height,
+            TargetFrameRate = GameManager.FrameRate,
         });
         _runtime.Log.ForcedOn = _options.ForceLog;
         var artwork = _artwork.GetAwaiter().GetResult();
@@ -88,7 +89,7 @@ public sealed class XepKhoiGame : Game
         _window.Update();
         if (_options.Frames is int frames && _framesRun >= frames) return; // the last frame waits to be drawn
         (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
-        runtime.Frame(1f / runtime.TargetFrameRate, _pointer!.Next());
+        runtime.Frame(runtime.FrameTime, _pointer!.Next());
         _framesRun++;
         SetFrameRate(runtime.TargetFrameRate);
         base.Update(gameTime);

@@ -11,8 +11,11 @@ public sealed class RuntimeOptions
     public Action<LogLevel, string>? LogSink { get; init; }
     /// <summary>Measures text in the host's font; null uses a font-free approximation.</summary>
     public ITextMeasurer? TextMeasurer { get; init; }
-    public int ScreenWidth { get; init; } = 720;
-    public int ScreenHeight { get; init; } = 1280;
+    /// <summary>The screen in pixels when the runtime starts; the host keeps it up to date from then on.</summary>
+    public required int ScreenWidth { get; init; }
+    public required int ScreenHeight { get; init; }
+    /// <summary>Frames per second to step at, until the game sets a rate of its own.</summary>
+    public required int TargetFrameRate { get; init; }
     /// <summary>Rethrow a component's exception instead of logging it and going on; for tests.</summary>
     public bool RethrowComponentErrors { get; init; }
 }
@@ -35,9 +38,8 @@ public sealed partial class Runtime
     private bool _inFrame;
     private (int Width, int Height) _lastFrameScreen;
 
-    public Runtime(RuntimeOptions? options = null)
+    public Runtime(RuntimeOptions options)
     {
-        options ??= new RuntimeOptions();
         _rethrow = options.RethrowComponentErrors;
         Log = new Log(options.LogSink ?? Log.ToConsole);
         Random = new RandomSource(options.Seed);
@@ -46,6 +48,7 @@ public sealed partial class Runtime
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        TargetFrameRate = options.TargetFrameRate;
         _lastFrameScreen = (ScreenWidth, ScreenHeight);
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCalls(this);
@@ -76,7 +79,10 @@ public sealed partial class Runtime
     public int ScreenHeight { get; set; }
 
     /// <summary>Frames per second the host should step at.</summary>
-    public int TargetFrameRate { get; set; } = 30;
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>Seconds of one frame at the target rate: what a host passes to <see cref="Frame"/>.</summary>
+    public float FrameTime => 1f / TargetFrameRate;
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

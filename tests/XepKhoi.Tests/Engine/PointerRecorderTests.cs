@@ -19,7 +19,7 @@ public sealed class PointerRecorderTests : IDisposable
 
     private sealed class KeyJournal(List<(int frame, Key key)> heard) : Component, IKeyPressTarget
     {
-        public void OnKeyPressed(Key key) => heard.Add(((int)Math.Round(Runtime.Clock.Time / HeadlessHost.FrameTime), key));
+        public void OnKeyPressed(Key key) => heard.Add(((int)Math.Round(Runtime.Clock.Time / Runtime.FrameTime), key));
     }
 
     [Fact]

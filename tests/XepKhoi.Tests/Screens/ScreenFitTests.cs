@@ -129,7 +129,7 @@ public sealed class ScreenFitTests
         Assert.True(run.sprites.Length >= 6);
         Assert.Equal(height, OnScreen(run.recTran.Min).Y, 0.5f); // its feet on the window's bottom edge
         // It starts just off the left edge: after its first frame only that frame's step shows.
-        var firstStep = camera.WorldToScreen(runner.Parent!.TransformPoint(new Vector3(run.speed * HeadlessHost.FrameTime, 0, 0))).X
+        var firstStep = camera.WorldToScreen(runner.Parent!.TransformPoint(new Vector3(run.speed * host.Runtime.FrameTime, 0, 0))).X
             - camera.WorldToScreen(runner.Parent.TransformPoint(Vector3.Zero)).X;
         Assert.Equal(firstStep, OnScreen(run.recTran.Max).X, 0.01f);
 
