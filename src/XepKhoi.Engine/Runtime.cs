@@ -84,7 +84,7 @@ public sealed partial class Runtime
     /// <summary>Seconds of one frame at the target rate: what a host passes to <see cref="Frame"/>.</summary>
     public float FrameTime => 1f / TargetFrameRate;
 
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ReadOnlyItems<SceneObject> Roots => new(_roots);
 
     /// <summary>The first enabled main camera on an active object, or null.</summary>
     public Camera? MainCamera

@@ -97,18 +97,17 @@ public sealed class PointerDispatcher
         _dragging = false;
     }
 
-    // An index loop: the hover test runs whenever the pointer moves, and a foreach over the
-    // read-only list would allocate an enumerator each time.
     private static SceneObject? FindHandlerObject<T>(SceneObject? start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
-            for (var i = 0; i < o.Components.Count; i++)
-                if (o.Components[i] is T && o.Components[i].IsActiveAndEnabled) return o;
+            foreach (var c in o.Components)
+                if (c is T && c.IsActiveAndEnabled) return o;
         return null;
     }
 
-    // Static delivery lambdas and a plain loop: a drag sends an event every frame, and none of it allocates.
-    // Components added by a handler are not sent this event (nothing removes components before the frame's end).
+    // Static delivery lambdas: a drag sends an event every frame, and none of it allocates. By index up
+    // to the count at the start, since a handler may add components; those are not sent this event
+    // (nothing removes components before the frame's end).
     private void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> deliver) where T : class
     {
         if (target == null || target.IsDestroyed) return;
