@@ -53,7 +53,7 @@ public sealed partial class Runtime
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Tweens = new TweenService(this);
-        Pointer = new PointerDispatcher(this);
+        Pointer = new Pointer(this);
         Keys = new KeyDispatcher(this);
         Scenes = new SceneManager(this);
         DrawList = new DrawList(this);
@@ -65,8 +65,7 @@ public sealed partial class Runtime
     public PreferenceStore Preferences { get; }
     public IAudioOutput Audio { get; }
     public ITextMeasurer TextMeasurer { get; }
-    public PointerInput Input { get; } = new();
-    public PointerDispatcher Pointer { get; }
+    public Pointer Pointer { get; }
     public KeyDispatcher Keys { get; }
     public RayCaster Physics { get; } = new();
     public TweenService Tweens { get; }
@@ -129,8 +128,8 @@ public sealed partial class Runtime
             Clock.Advance(deltaTime);
             var resized = ScreenWidth != _lastFrameScreen.Width || ScreenHeight != _lastFrameScreen.Height;
             _lastFrameScreen = (ScreenWidth, ScreenHeight);
-            Input.Update(pointer, ScreenWidth, ScreenHeight);
-            Pointer.Dispatch(Input);
+            Pointer.Read(pointer);
+            Pointer.Dispatch();
             Keys.Dispatch();
             RunFirstFrameCalls();
             RunPerFrameCalls();

@@ -55,6 +55,6 @@ public sealed class PointerRecorderTests : IDisposable
         Assert.Equal(recordedKeys, replayedKeys);
         Assert.Single(replayedKeys);
         Assert.Equal(400, replay.Runtime.ScreenWidth);
-        Assert.Equal(new Vector2(30.125f, 1e-7f), replay.Runtime.Input.Position);
+        Assert.Equal(new Vector2(30.125f, 1e-7f), replay.Runtime.Pointer.Position);
     }
 }

@@ -100,7 +100,7 @@ public sealed class ScreenFitTests
         host.Press(grab);
         host.DragTo(grab + new Vector2(0, -200), steps: 8);
         host.StepSeconds(0.5f); // the lift is over
-        Vector3 UnderPointer() => piece.Owner.InverseTransformPoint(runtime.MainCamera!.ScreenToWorld(runtime.Input.Position));
+        Vector3 UnderPointer() => piece.Owner.InverseTransformPoint(runtime.MainCamera!.ScreenToWorld(runtime.Pointer.Position));
         var before = UnderPointer();
 
         runtime.ScreenWidth = 600; // wider: the world's centre moves right under the still pointer

@@ -106,9 +106,9 @@ public sealed partial class GamePlay : Component
     /// <summary>The input guard: the primary button is involved this frame and the secondary is not.</summary>
     public bool IsJust1ClickMouse()
     {
-        var input = Runtime.Input;
-        var primary = input.ButtonDown(0) || input.ButtonHeld(0) || input.ButtonUp(0);
-        var secondary = input.ButtonDown(1) || input.ButtonHeld(1) || input.ButtonUp(1);
+        var pointer = Runtime.Pointer;
+        var primary = pointer.ButtonDown(0) || pointer.ButtonHeld(0) || pointer.ButtonUp(0);
+        var secondary = pointer.ButtonDown(1) || pointer.ButtonHeld(1) || pointer.ButtonUp(1);
         return primary && !secondary;
     }
 }

@@ -87,7 +87,7 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
             return;
         }
         if (status is Status.Dragging or Status.OnBoard) return;
-        if (Runtime.Input.ButtonHeld(0) || Runtime.Input.ButtonHeld(1)) return;
+        if (Runtime.Pointer.ButtonHeld(0) || Runtime.Pointer.ButtonHeld(1)) return;
         MoveToBottom();
     }
 
@@ -162,5 +162,5 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
     public Vector3 HeldPositionOf(Tile tile) =>
         Owner.Parent!.TransformPoint(Owner.LocalPosition + tile.Owner.LocalPosition * HeldScale);
 
-    private Vector3 PointerWorldPosition() => Runtime.MainCamera!.ScreenToWorld(Runtime.Input.Position);
+    private Vector3 PointerWorldPosition() => Runtime.MainCamera!.ScreenToWorld(Runtime.Pointer.Position);
 }
