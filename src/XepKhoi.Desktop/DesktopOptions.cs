@@ -48,6 +48,9 @@ public sealed record DesktopOptions
 
     public string PreferencesPath => Path.Combine(DataDirectory, "preferences.json");
 
+    /// <summary>Whether the player's mouse and keys play, rather than the auto-player or a recording.</summary>
+    public bool PlayerPlays => !AutoPlay && ReplayPath == null;
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var options = new DesktopOptions();

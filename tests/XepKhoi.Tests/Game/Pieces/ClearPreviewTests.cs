@@ -247,7 +247,7 @@ public sealed class ClearPreviewTests : IDisposable
 
         // One jump, so that the step before is the one over (0, 0).
         var jump = _s.ScreenOf(_s.Cell(4, 3).Owner.Position) - _s.ScreenOf(_s.Cell(0, 0).Owner.Position);
-        _s.Host.DragTo(_s.Runtime.Input.Position + jump, steps: 1);
+        _s.Host.DragTo(_s.Runtime.Pointer.Position + jump, steps: 1);
 
         Assert.Equal(_s.Cell(4, 3).indexInList, piece.tiles[0]._indexStaticTile);
         Assert.Contains(crossing, piece.tiles[0]._listTileChangeColor);

@@ -157,7 +157,7 @@ public sealed class DragDropTests : IDisposable
         Host.Press(_session.ScreenOfTile(piece));
         Host.MovePointer(_session.ScreenOf(cell.Owner.Position));
         Host.Step();
-        Host.MovePointer(Host.Runtime.Input.Position + _session.ScreenOf(cell.Owner.Position) - _session.ScreenOfTile(piece));
+        Host.MovePointer(Host.Runtime.Pointer.Position + _session.ScreenOf(cell.Owner.Position) - _session.ScreenOfTile(piece));
         Host.Step(1 + stillFrames);
         var grownSoFar = piece.Owner.LocalScale;
         Assert.True(Tweens.Exists(Piece.LiftTweenId));
@@ -276,7 +276,7 @@ public sealed class DragDropTests : IDisposable
 
         Host.Press(_session.ScreenOfTile(piece, 3));
         Assert.False(Tweens.Exists(Piece.LiftTweenId));
-        Host.DragTo(Host.Runtime.Input.Position + new Vector2(120, 200), steps: 4);
+        Host.DragTo(Host.Runtime.Pointer.Position + new Vector2(120, 200), steps: 4);
         Host.Release();
         Host.StepSeconds(0.3f);
 
