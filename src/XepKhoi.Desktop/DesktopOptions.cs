@@ -10,7 +10,7 @@ public sealed record DesktopOptions
 {
     public const string Usage =
         """
-        Usage: XepKhoi.Desktop [options]
+        Usage: xepkhoi [options]
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      folder of the preference file preferences.json

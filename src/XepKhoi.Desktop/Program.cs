@@ -41,6 +41,7 @@ Task<FontSystem>? font = null;
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
+    WindowNaming.Apply();
     AudioDriverSetup.Apply();
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
