@@ -21,6 +21,12 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ShowVersion)
+{
+    Console.WriteLine($"xepkhoi {XepKhoi.GameVersion.Number}");
+    return 0;
+}
+
 PointerRecording? replay = null;
 if (options.ReplayPath is { } replayPath)
 {
