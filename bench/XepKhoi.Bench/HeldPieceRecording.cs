@@ -32,7 +32,7 @@ public static class HeldPieceRecording
             for (; frames < MaxFrames && !(player.Drops >= MinDrops && HeldOverACompletedLine()); frames++) host.Step();
             if (frames == MaxFrames)
                 return Fail($"in {MaxFrames} frames of seed {seed} the auto-player never held a piece over a line it would complete");
-            hand.Stop();
+            hand.Stop(letGo: false);
             host.Step(StillFrames);
             if (!HeldOverACompletedLine()) return Fail("the piece held over its line did not stay there while the hand held still");
             Console.WriteLine($"held a piece over a line it would complete at frame {frames + StillFrames}, "
@@ -61,16 +61,5 @@ public static class HeldPieceRecording
     {
         Console.Error.WriteLine("held-piece: " + why);
         return 1;
-    }
-
-    /// <summary>Passes the auto-player's hand through until stopped; then it stays where it was, still pressed.</summary>
-    private sealed class StoppableHand(IPointerSource player) : IPointerSource
-    {
-        private PointerState _last;
-        private bool _stopped;
-
-        public void Stop() => _stopped = true;
-
-        public PointerState Next() => _stopped ? _last : _last = player.Next();
     }
 }
