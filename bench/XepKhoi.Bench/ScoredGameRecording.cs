@@ -10,33 +10,23 @@ namespace XepKhoi.Bench;
 /// </summary>
 public static class ScoredGameRecording
 {
-    private const int Width = 450;
-    private const int Height = 800;
     private const int Points = 1000;
     private const int SettleFrames = 45; // the label's swap animation and the gain's second
     private const int MaxFrames = 20_000;
 
     public static int Run(string recordingPath, int seed)
     {
-        using var host = new HeadlessHost(seed, screenWidth: Width, screenHeight: Height);
-        GameSetup.Register(host.Runtime);
-        var player = new AutoPlayer(host.Runtime, AutoPlayPace.Fast, GamePlay.Level.Hard);
-        var hand = new StoppableHand(player);
-        using (var recorder = new PointerRecorder(hand, host.Runtime, seed, recordingPath))
+        using var run = new RecordedAutoPlay(recordingPath, seed, AutoPlayPace.Fast);
+        var frames = run.StepUntil(() => Score() >= Points, MaxFrames);
+        if (frames == null)
         {
-            host.PointerSource = recorder;
-            host.Runtime.Scenes.Load(GameSetup.FirstScene);
-            var frames = 0;
-            for (; frames < MaxFrames && Score() < Points; frames++) host.Step();
-            if (frames == MaxFrames)
-            {
-                Console.Error.WriteLine($"scored-game: in {MaxFrames} frames of seed {seed} the auto-player never reached {Points} points");
-                return 1;
-            }
-            hand.Stop(letGo: true);
-            host.Step(SettleFrames);
-            Console.WriteLine($"{Score()} points at frame {frames + SettleFrames}");
+            Console.Error.WriteLine($"scored-game: in {MaxFrames} frames of seed {seed} the auto-player never reached {Points} points");
+            return 1;
         }
+        run.Hand.Stop(letGo: true);
+        run.Host.Step(SettleFrames);
+        run.EndRecording();
+        Console.WriteLine($"{Score()} points at frame {frames + SettleFrames}");
         return 0;
     }
 

@@ -5,12 +5,13 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
-/// (without task bars), the mouse as SDL's window events left it, and the window's icon. Read from the SDL library
+/// (without task bars), the mouse as SDL's window events left it, the window's icon and a message box. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
 {
     private const uint LeftButton = 1 << 0, RightButton = 1 << 2;
+    private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
     private const uint PixelFormatRgba32 = 0x16762004; // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A on little-endian machines
 
     private static readonly Lazy<IntPtr> Library = new(LoadLibrary);
@@ -22,6 +23,7 @@ public static class SdlNative
     private static readonly Lazy<CreateRgbSurfaceWithFormatFrom?> SurfaceFrom = Function<CreateRgbSurfaceWithFormatFrom>("SDL_CreateRGBSurfaceWithFormatFrom");
     private static readonly Lazy<SetWindowIcon?> WindowIcon = Function<SetWindowIcon>("SDL_SetWindowIcon");
     private static readonly Lazy<FreeSurface?> SurfaceFree = Function<FreeSurface>("SDL_FreeSurface");
+    private static readonly Lazy<ShowSimpleMessageBox?> MessageBox = Function<ShowSimpleMessageBox>("SDL_ShowSimpleMessageBox");
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -52,6 +54,10 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeSurface(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
     /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
     public static string? CurrentDriver() =>
@@ -104,6 +110,9 @@ public static class SdlNative
             pinned.Free();
         }
     }
+
+    /// <summary>An error message in a box of its own, waiting for the player to close it; without SDL, nothing happens.</summary>
+    public static void ShowError(string title, string message) => MessageBox.Value?.Invoke(ErrorBox, title, message, IntPtr.Zero);
 
     private static Lazy<T?> Function<T>(string name) where T : Delegate => new(() =>
     {
