@@ -75,6 +75,7 @@ public sealed class XepKhoiGame : Game
         });
         _runtime.Log.ForcedOn = _options.ForceLog;
         var artwork = _artwork.GetAwaiter().GetResult();
+        SdlNative.SetIcon(Window.Handle, artwork.WindowIcon);
         GameSetup.Register(_runtime, artwork.Art);
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, artwork.Atlas);
         _runtime.Scenes.Load(GameSetup.FirstScene);
