@@ -2,7 +2,7 @@ using System.Numerics;
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// The real window in shapes from tall to wide, resized while it runs and put to full screen: the

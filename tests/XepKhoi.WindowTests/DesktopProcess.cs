@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>What a run of the desktop executable left behind.</summary>
 public sealed record DesktopRun(int ExitCode, string StandardOutput, string StandardError)

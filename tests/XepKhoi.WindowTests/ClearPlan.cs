@@ -1,7 +1,7 @@
 using System.Numerics;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// A seed whose first deal, dropped in a chosen order and place on the empty board, clears exactly one

@@ -3,7 +3,7 @@ using System.Numerics;
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// The real executable under a display, with a real mouse: it opens on the lobby, the settings popup

@@ -1,7 +1,7 @@
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 public sealed class AutoPlayWindowTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using XepKhoi.Engine;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// The same start of a game as the window's (same seed, same screen size, Hard chosen in the lobby)

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 // Fonts named with --font that cannot be used: the game says so in one line and exits with 1, before
 // anything reaches the rasterizer, which would crash the process on a damaged font.

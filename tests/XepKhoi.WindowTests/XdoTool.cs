@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>A real mouse under the X display, through xdotool: the window gets what a player's hand would give it; and a look at the window as it runs.</summary>
 public static class XdoTool

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 public sealed class DisplayLossTests : IDisposable
 {

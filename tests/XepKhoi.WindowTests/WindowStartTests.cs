@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 public sealed class WindowStartTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// A clear in the real window: real mouse drags place a deal so that its last piece completes a line,

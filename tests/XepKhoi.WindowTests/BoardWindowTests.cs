@@ -2,7 +2,7 @@ using System.Numerics;
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// The real executable under a display: it opens on the lobby, the Hard button leads through the fade

@@ -1,4 +1,4 @@
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// How to bring the board, with the three pieces of the first deal, to a row that the last of them
