@@ -6,20 +6,19 @@ namespace XepKhoi.WindowTests;
 public sealed class AutoPlayWindowTests : IDisposable
 {
     private const int Frames = 150;
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-autoplay-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
-    [SkippableFact]
+    [WindowFact]
     public void TheWindowPlaysItselfWithItsHandShownAndARecordingOfItReplaysToTheSamePicture()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        var record = Path.Combine(_directory, "run.txt");
-        var shot = Path.Combine(_directory, "auto.png");
-        var replayShot = Path.Combine(_directory, "replay.png");
-        string[] common = ["--size", "450x800", "--data-dir", _directory, "--frames", Frames.ToString()];
+        var record = Path.Combine(_fixture.DataDirectory, "run.txt");
+        var shot = Path.Combine(_fixture.DataDirectory, "auto.png");
+        var replayShot = Path.Combine(_fixture.DataDirectory, "replay.png");
+        string[] common = ["--size", "450x800", "--data-dir", _fixture.DataDirectory, "--frames", Frames.ToString()];
 
-        var run = DesktopProcess.Run([.. common, "--autoplay", "--seed", "5", "--record", record, "--screenshot", shot]);
+        var run = _fixture.Run([.. common, "--autoplay", "--seed", "5", "--record", record, "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var recording = PointerRecording.Load(record);
@@ -40,7 +39,7 @@ public sealed class AutoPlayWindowTests : IDisposable
             Assert.Contains(TileRegion.instance.listStaticTile, cell => cell.IsOccupied);
         }
 
-        var replay = DesktopProcess.Run([.. common, "--replay", record, "--screenshot", replayShot]);
+        var replay = _fixture.Run([.. common, "--replay", record, "--screenshot", replayShot]);
         Assert.True(replay.ExitCode == 0, replay.ToString());
         Assert.Equal(File.ReadAllBytes(shot), File.ReadAllBytes(replayShot));
     }
@@ -48,10 +47,10 @@ public sealed class AutoPlayWindowTests : IDisposable
     [Fact]
     public void ADamagedRecordingIsOneClearLineAndExitCodeTwo()
     {
-        var record = Path.Combine(_directory, "damaged.txt");
+        var record = Path.Combine(_fixture.DataDirectory, "damaged.txt");
         File.WriteAllText(record, PointerRecording.Header + "\nseed 3\n12 40 1 450\n");
 
-        var run = DesktopProcess.Run(["--replay", record, "--data-dir", _directory]);
+        var run = DesktopProcess.Run(["--replay", record, "--data-dir", _fixture.DataDirectory]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal([$"xepkhoi: cannot replay '{record}': line 3: a frame is x y buttons width height, then its keys if any"], run.ErrorLines);

@@ -10,75 +10,56 @@ namespace XepKhoi.WindowTests;
 /// </summary>
 public sealed class CelebrationWindowTests : IDisposable
 {
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-clear-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
-    [SkippableFact]
+    [WindowFact]
     public void AClearInTheWindowShowsThePraiseTextAndTheLineEffect()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        Skip.IfNot(XdoTool.CanCapture, "ImageMagick's import is not installed");
-
         var plan = ClearPlan.Find();
-        using var scene = new WindowScene(plan.Seed);
-        var gestures = plan.Rehearse(scene);
+        WindowLayout layout;
+        List<((int x, int y) grab, (int x, int y) drop)> gestures;
+        List<ScreenRect> occupied;
+        ScreenRect textBox, backdropBox;
+        using (var scene = new WindowScene(plan.Seed))
+        {
+            layout = scene.Layout;
+            gestures = plan.Rehearse(scene);
+            occupied = scene.CellsOccupied();
+            textBox = scene.ScreenBox(GamePlay.instance._textUI_TmpTxt.Rect);
+            backdropBox = scene.ScreenBox(GamePlay.instance._textUI_TmpTxt.Owner.Parent!.GetComponent<Image>()!.Rect);
+        }
         var line = plan.ClearedLine;
-        var occupied = scene.CellsOccupied();
-        var textBox = scene.ScreenBox(GamePlay.instance._textUI_TmpTxt.Rect);
-        var backdropBox = scene.ScreenBox(GamePlay.instance._textUI_TmpTxt.Owner.Parent!.GetComponent<Image>()!.Rect);
 
-        var shot = Path.Combine(_directory, "clear.png");
-        var game = DesktopProcess.Start(
-            ["--seed", plan.Seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}", "--data-dir", _directory]);
-        DesktopRun run;
-        try
+        var window = _fixture.Open(
+            ["--seed", plan.Seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}", "--data-dir", _fixture.DataDirectory]);
+        window.Click(layout.HardButton, WindowScene.FadeMilliseconds);
+        foreach (var (grab, drop) in gestures) window.Drag(grab, drop);
+        Thread.Sleep(450); // the text has grown to full size; the sweep has run and its beam glows
+        window.WaitForPicture(image =>
         {
-            var window = XdoTool.GameWindow(game.ProcessId);
-            XdoTool.Click(window, scene.HardButton, WindowScene.FadeMilliseconds);
-            foreach (var (grab, drop) in gestures) XdoTool.Drag(window, grab, drop);
-            Thread.Sleep(450); // the text has grown to full size; the sweep has run and its beam glows
-            XdoTool.Capture(window, shot);
-        }
-        finally
-        {
-            run = game.Stop();
-        }
+            // Gold letters on the backdrop, where no tile lies that could be gold itself.
+            var gold = 0;
+            for (var y = textBox.Top; y < textBox.Bottom; y++)
+                for (var x = textBox.Left; x < textBox.Right; x++)
+                    if (!occupied.Any(c => c.Contains(x, y)) && IsGold(image.Pixel(x, y))) gold++;
+            Assert.True(gold > 300, $"Only {gold} gold pixels where the praise text should be.");
+            // The line's cells outside the backdrop glow blue, unlike an empty cell.
+            var empty = image.MeanAround(layout.CellCentre(plan.FarEmptyCell.row, plan.FarEmptyCell.col));
+            var visible = line.Where(c => !backdropBox.Contains(WindowLayout.Pixel(layout.CellCentre(c.row, c.col)))).ToList();
+            Assert.NotEmpty(visible);
+            foreach (var (row, col) in visible)
+            {
+                var lit = image.MeanAround(layout.CellCentre(row, col));
+                Assert.True(lit.Z > 150 && lit.Z > lit.X + 40 && Vector3.Distance(lit, empty) > 60,
+                    $"Cell ({row}, {col}) of the cleared line shows {lit}; an empty cell shows {empty}.");
+            }
+        }, seconds: 2);
+        var run = window.Close();
 
-        Assert.True(File.Exists(shot), run.ToString());
-        var image = PngImage.Load(shot);
-        // Gold letters on the backdrop, where no tile lies that could be gold itself.
-        var gold = 0;
-        for (var y = textBox.Top; y < textBox.Bottom; y++)
-            for (var x = textBox.Left; x < textBox.Right; x++)
-                if (!occupied.Any(c => c.Contains(x, y)) && IsGold(image.Pixel(x, y))) gold++;
-        Assert.True(gold > 300, $"Only {gold} gold pixels where the praise text should be.");
-        // The line's cells outside the backdrop glow blue, unlike an empty cell.
-        var empty = Sample(image, scene.CellCentre(plan.FarEmptyCell.row, plan.FarEmptyCell.col));
-        var visible = line.Where(c => !backdropBox.Contains(WindowScene.Pixel(scene.CellCentre(c.row, c.col)))).ToList();
-        Assert.NotEmpty(visible);
-        foreach (var (row, col) in visible)
-        {
-            var lit = Sample(image, scene.CellCentre(row, col));
-            Assert.True(lit.Z > 150 && lit.Z > lit.X + 40 && Vector3.Distance(lit, empty) > 60,
-                $"Cell ({row}, {col}) of the cleared line shows {lit}; an empty cell shows {empty}.");
-        }
+        Assert.True(run.ExitCode == 0, run.ToString());
     }
 
     private static bool IsGold(Color32 c) => c.R > 200 && c.G is > 140 and < 235 && c.B < 130;
-
-    // The mean of a 5 × 5 patch, so that one pixel of sparkle does not decide.
-    private static Vector3 Sample(PngImage image, Vector2 centre)
-    {
-        var (cx, cy) = WindowScene.Pixel(centre);
-        var sum = Vector3.Zero;
-        for (var dy = -2; dy <= 2; dy++)
-            for (var dx = -2; dx <= 2; dx++)
-            {
-                var p = image.Pixel(cx + dx, cy + dy);
-                sum += new Vector3(p.R, p.G, p.B);
-            }
-        return sum / 25;
-    }
 }

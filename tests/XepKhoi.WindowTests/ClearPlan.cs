@@ -35,22 +35,11 @@ internal sealed record ClearPlan(int Seed, IReadOnlyList<(int slot, int row, int
     /// <summary>Plays the plan on the headless scene; returns each drop's press and release pixels in the window.</summary>
     public List<((int x, int y) grab, (int x, int y) drop)> Rehearse(WindowScene scene)
     {
-        var host = scene.Host;
         var gestures = new List<((int, int), (int, int))>();
         foreach (var (slot, row, col) in Drops)
         {
-            var piece = GamePlay.instance.WaitingPiece(slot)!;
-            var grab = WindowScene.Pixel(host.WorldToScreen(piece.tiles[0].Owner.Position));
-            host.Press(new Vector2(grab.x, grab.y));
-            host.StepSeconds(0.5f);
-            var offset = scene.CellCentre(row, col) - host.WorldToScreen(piece.tiles[0].Owner.Position);
-            var drop = WindowScene.Pixel(new Vector2(grab.x, grab.y) + offset);
-            host.DragTo(new Vector2(drop.x, drop.y), steps: 10);
-            host.Step(5);
-            host.Release();
-            Assert.Equal(Piece.Status.OnBoard, piece.status);
+            var (grab, drop) = scene.Rehearse(slot, row, col);
             gestures.Add((grab, drop));
-            host.StepSeconds(1f);
         }
         Assert.All(ClearedLine, c => Assert.False(TileRegion.instance.CellAt(c.row, c.col).IsOccupied));
         return gestures;

@@ -6,69 +6,65 @@ namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// The real executable under a display, played with a real mouse: pieces are dropped until a row has
-/// one gap, and a screenshot is taken while the last piece is held over it.
+/// one gap, and the window is looked at while the last piece is held over it.
 /// </summary>
 public sealed class PreviewWindowTests : IDisposable
 {
-    private const int Frames = 480; // the lobby's Hard button and the fade come first
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-preview-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
-    private sealed record Gesture((int x, int y) From, (int x, int y) To);
-
-    [SkippableFact]
+    [WindowFact]
     public void HoldingAPieceOverTheGapOfARowShowsTheRowInTheHeldColourUnderAGlowingBar()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-
         // Rehearse the whole game headless, with the window's seed and size, to learn the gestures.
         var (seed, plan) = FirstSeedWithAPlan();
-        using var scene = new WindowScene(seed);
-        var drops = plan.Drops.Select(move => Rehearse(scene, move, release: true)).ToList();
-        var held = GamePlay.instance.WaitingPiece(plan.Hold.Slot)!;
-        var hold = Rehearse(scene, plan.Hold, release: false);
-        var heldColour = held.tiles[0]._numBeginColor;
-        var rowTiles = Enumerable.Range(0, 8)
-            .Select(c => (col: c, tile: TileRegion.instance.CellAt(plan.Row, c).GetTileIsFilled()))
-            .Where(t => t.tile != null).Select(t => (t.col, tile: t.tile!)).ToList();
-        Assert.All(rowTiles, t => Assert.Same(GamePlay.instance.listColorBlock[heldColour], t.tile._image.Sprite));
-        Assert.Contains(GamePlay.instance._listEffectShineLineWhenDrag, l => l.ActiveInHierarchy);
+        WindowLayout layout;
+        List<Gesture> drops;
+        Gesture hold;
+        int heldColour;
+        List<(int col, int colour)> rowTiles;
+        using (var scene = new WindowScene(seed))
+        {
+            layout = scene.Layout;
+            drops = plan.Drops.Select(move => scene.Rehearse(move.Slot, move.Row, move.Col)).ToList();
+            var held = GamePlay.instance.WaitingPiece(plan.Hold.Slot)!;
+            hold = scene.Rehearse(plan.Hold.Slot, plan.Hold.Row, plan.Hold.Col, release: false);
+            heldColour = held.tiles[0]._numBeginColor;
+            var tiles = Enumerable.Range(0, 8)
+                .Select(c => (col: c, tile: TileRegion.instance.CellAt(plan.Row, c).GetTileIsFilled()))
+                .Where(t => t.tile != null).Select(t => (t.col, tile: t.tile!)).ToList();
+            Assert.All(tiles, t => Assert.Same(GamePlay.instance.listColorBlock[heldColour], t.tile._image.Sprite));
+            Assert.Contains(GamePlay.instance._listEffectShineLineWhenDrag, l => l.ActiveInHierarchy);
+            rowTiles = tiles.Select(t => (t.col, t.tile._numBeginColor)).ToList();
+        }
 
-        var shot = Path.Combine(_directory, "hold.png");
-        var game = DesktopProcess.Start(["--seed", seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}",
-            "--data-dir", _directory, "--screenshot", shot, "--frames", Frames.ToString()]);
-        DesktopRun run;
-        try
+        var window = _fixture.Open(["--seed", seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}",
+            "--data-dir", _fixture.DataDirectory]);
+        window.Click(layout.HardButton, WindowScene.FadeMilliseconds);
+        foreach (var drop in drops) window.Drag(drop.From, drop.To);
+        window.Drag(hold.From, hold.To, release: false);
+        var pitch = layout.CellPitch;
+        var heldTint = Rgb(Palette.TileColor(heldColour));
+        window.WaitForPicture(image =>
         {
-            var window = XdoTool.GameWindow(game.ProcessId);
-            XdoTool.Click(window, scene.HardButton, WindowScene.FadeMilliseconds);
-            foreach (var drop in drops) XdoTool.Drag(window, drop.From, drop.To);
-            XdoTool.Drag(window, hold.From, hold.To, release: false);
-            run = game.WaitForExit();
-        }
-        finally
-        {
-            XdoTool.Release();
-        }
+            foreach (var (col, colour) in rowTiles)
+            {
+                var centre = layout.CellCentre(plan.Row, col);
+                var ownTint = Rgb(Palette.TileColor(colour));
+                // Off the bar's bright core the tile's own face shows: it is in the held piece's colour.
+                var face = image.MeanAround(centre + new Vector2(0, 0.3f * pitch));
+                Assert.True(Vector3.Distance(face, heldTint) < Vector3.Distance(face, ownTint),
+                    $"The tile at column {col} shows {face}, nearer its own colour {ownTint} than the held {heldTint}.");
+                // On the row's middle line the bar glows: lighter than the face.
+                var core = image.MeanAround(centre);
+                Assert.True(Lightness(core) > Lightness(face) + 40, $"No glowing bar over column {col}: {core} against {face}.");
+            }
+        });
+        window.Release();
+        var run = window.Close();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var image = PngImage.Load(shot);
-        var pitch = scene.CellCentre(1, 0).Y - scene.CellCentre(0, 0).Y;
-        var heldTint = Rgb(Palette.TileColor(heldColour));
-        foreach (var (col, tile) in rowTiles)
-        {
-            var centre = scene.CellCentre(plan.Row, col);
-            var ownTint = Rgb(Palette.TileColor(tile._numBeginColor));
-            // Off the bar's bright core the tile's own face shows: it is in the held piece's colour.
-            var face = image.MeanAround(centre + new Vector2(0, 0.3f * pitch));
-            Assert.True(Vector3.Distance(face, heldTint) < Vector3.Distance(face, ownTint),
-                $"The tile at column {col} shows {face}, nearer its own colour {ownTint} than the held {heldTint}.");
-            // On the row's middle line the bar glows: lighter than the face.
-            var core = image.MeanAround(centre);
-            Assert.True(Lightness(core) > Lightness(face) + 40, $"No glowing bar over column {col}: {core} against {face}.");
-        }
     }
 
     private static (int seed, RowPlan plan) FirstSeedWithAPlan()
@@ -80,27 +76,6 @@ public sealed class PreviewWindowTests : IDisposable
             if (RowPlan.Find(waiting) is { } plan) return (seed, plan);
         }
         throw new InvalidOperationException("No seed from 1 to 60 deals three pieces that can complete a row.");
-    }
-
-    // Presses the first tile of the piece in the move's slot, lets the lift finish and drags that
-    // tile over the move's cell; the same pixels then serve the window.
-    private static Gesture Rehearse(WindowScene scene, RowPlan.Move move, bool release)
-    {
-        var host = scene.Host;
-        var piece = GamePlay.instance.WaitingPiece(move.Slot)!;
-        var from = WindowScene.Pixel(host.WorldToScreen(piece.tiles[0].Owner.Position));
-        host.Press(new Vector2(from.x, from.y));
-        host.StepSeconds(0.5f);
-        var offset = scene.CellCentre(move.Row, move.Col) - host.WorldToScreen(piece.tiles[0].Owner.Position);
-        var to = WindowScene.Pixel(new Vector2(from.x, from.y) + offset);
-        host.DragTo(new Vector2(to.x, to.y), steps: 12);
-        host.Step(5);
-        Assert.True(piece.tiles[0].shadowTile.ActiveSelf, $"The rehearsed move {move} found no free cell.");
-        if (!release) return new Gesture(from, to);
-        host.Release();
-        Assert.Equal(Piece.Status.OnBoard, piece.status);
-        host.StepSeconds(0.5f);
-        return new Gesture(from, to);
     }
 
     private static Vector3 Rgb(Color32 c) => new(c.R, c.G, c.B);

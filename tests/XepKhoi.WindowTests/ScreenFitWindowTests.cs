@@ -11,76 +11,80 @@ namespace XepKhoi.WindowTests;
 public sealed class ScreenFitWindowTests : IDisposable
 {
     private const int Seed = 3;
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-fit-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
-    [SkippableTheory]
+    [WindowTheory]
     [InlineData(450, 800)]
     [InlineData(800, 450)]
     [InlineData(300, 900)]
     [InlineData(900, 900)]
     public void EveryWindowShapeShowsAllSixtyFourCellsAndTheThreeWaitingPiecesWhole(int width, int height)
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        using var scene = new WindowScene(Seed, width, height);
-        var shot = Path.Combine(_directory, $"{width}x{height}.png");
+        var layout = GameLayout.Of(Seed, width, height);
 
-        var game = DesktopProcess.Start(Arguments(shot, width, height, frames: 150));
-        XdoTool.Click(XdoTool.GameWindow(game.ProcessId), scene.HardButton, 0);
-        var run = game.WaitForExit();
+        var window = _fixture.Open(Arguments(width, height));
+        window.Click(layout.Window.HardButton, WindowScene.FadeMilliseconds);
+        window.WaitForPicture(image => AssertBoardAndPiecesWhole(image, layout, width, height));
+        var run = window.Close();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        AssertBoardAndPiecesWhole(PngImage.Load(shot), scene, width, height);
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void AWindowResizedWhileTheGameRunsRefitsToItsNewShape()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        var shot = Path.Combine(_directory, "resized.png");
-        using (var start = new WindowScene(Seed))
-        {
-            var game = DesktopProcess.Start(Arguments(shot, WindowScene.Width, WindowScene.Height, frames: 210));
-            var window = XdoTool.GameWindow(game.ProcessId);
-            XdoTool.Click(window, start.HardButton, WindowScene.FadeMilliseconds);
-            XdoTool.Resize(window, 800, 450, 0);
-            var run = game.WaitForExit();
-            Assert.True(run.ExitCode == 0, run.ToString());
-        }
+        var start = WindowScene.LayoutOf(Seed);
+        var resized = GameLayout.Of(Seed, 800, 450);
 
-        using var resized = new WindowScene(Seed, 800, 450);
-        AssertBoardAndPiecesWhole(PngImage.Load(shot), resized, 800, 450);
+        var window = _fixture.Open(Arguments(WindowScene.Width, WindowScene.Height));
+        window.Click(start.HardButton, WindowScene.FadeMilliseconds);
+        window.Resize(800, 450);
+        window.WaitForPicture(image => AssertBoardAndPiecesWhole(image, resized, 800, 450));
+        var run = window.Close();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    [SkippableTheory]
+    [WindowTheory]
     [InlineData(1)]
     [InlineData(2)]
     public void F11PutsTheWindowToFullScreenAndBack(int presses)
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        var shot = Path.Combine(_directory, $"f11-{presses}.png");
+        var shot = Path.Combine(_fixture.DataDirectory, $"f11-{presses}.png");
 
-        var game = DesktopProcess.Start(Arguments(shot, WindowScene.Width, WindowScene.Height, frames: 90));
-        var window = XdoTool.GameWindow(game.ProcessId);
-        for (var i = 0; i < presses; i++) XdoTool.Key(window, "F11", 400);
-        var run = game.WaitForExit();
+        var window = _fixture.Open([.. Arguments(WindowScene.Width, WindowScene.Height), "--screenshot", shot, "--frames", "150"]);
+        for (var i = 0; i < presses; i++) window.Key("F11", 400);
+        var expected = presses == 1 ? window.ScreenSize() : (WindowScene.Width, WindowScene.Height);
+        var run = window.WaitForExit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Load(shot);
-        var expected = presses == 1 ? XdoTool.ScreenSize() : (WindowScene.Width, WindowScene.Height);
         Assert.Equal(expected, (image.Width, image.Height));
     }
 
-    private static void AssertBoardAndPiecesWhole(PngImage image, WindowScene scene, int width, int height)
+    // The window's layout and, from the same headless start, where each waiting piece's tiles lie
+    // and where the backdrop shows beside each slot.
+    private sealed record GameLayout(WindowLayout Window, List<(Vector2 backdrop, List<Vector2> tiles)> Slots)
+    {
+        public static GameLayout Of(int seed, int width, int height)
+        {
+            using var scene = new WindowScene(seed, width, height);
+            var host = scene.Host;
+            var pitch = scene.Layout.CellPitch;
+            var slots = Enumerable.Range(1, 3).Select(slot => (
+                backdrop: host.WorldToScreen(GamePlay.instance.GetPos1SpawnPiece(slot).Position) + new Vector2(0, pitch * 2.2f),
+                tiles: GamePlay.instance.WaitingPiece(slot)!.tiles.Select(t => host.WorldToScreen(t.Owner.Position)).ToList())).ToList();
+            return new GameLayout(scene.Layout, slots);
+        }
+    }
+
+    private static void AssertBoardAndPiecesWhole(PngImage image, GameLayout layout, int width, int height)
     {
         Assert.Equal((width, height), (image.Width, image.Height));
-        var host = scene.Host;
-        var pitch = scene.CellCentre(0, 1).X - scene.CellCentre(0, 0).X;
-        var cells = Enumerable.Range(0, 64).Select(i => scene.CellCentre(i / 8, i % 8)).ToList();
+        var pitch = layout.Window.CellPitch;
+        var cells = Enumerable.Range(0, 64).Select(i => layout.Window.CellCentre(i / 8, i % 8)).ToList();
         Assert.All(cells, c => Assert.True(Inside(c, pitch / 2, width, height), $"A cell at {c} is cut off."));
         var typical = image.MeanAround(cells[0]);
         Assert.All(cells, c => Assert.True(Vector3.Distance(image.MeanAround(c), typical) < 24, $"The cell at {c} does not look empty."));
@@ -93,11 +97,10 @@ public sealed class ScreenFitWindowTests : IDisposable
         }
         for (var slot = 1; slot <= 3; slot++)
         {
-            var beside = host.WorldToScreen(GamePlay.instance.GetPos1SpawnPiece(slot).Position) + new Vector2(0, pitch * 2.2f);
+            var (beside, tiles) = layout.Slots[slot - 1];
             var backdrop = image.MeanAround(beside);
-            foreach (var tile in GamePlay.instance.WaitingPiece(slot)!.tiles)
+            foreach (var centre in tiles)
             {
-                var centre = host.WorldToScreen(tile.Owner.Position);
                 var half = pitch * 0.3f; // a waiting tile is smaller than a cell
                 Assert.True(Inside(centre, half, width, height), $"A tile of slot {slot} at {centre} is cut off.");
                 Assert.True(Vector3.Distance(image.MeanAround(centre, 1), backdrop) > 60, $"Slot {slot} shows no tile at {centre}.");
@@ -108,7 +111,6 @@ public sealed class ScreenFitWindowTests : IDisposable
     private static bool Inside(Vector2 p, float half, int width, int height) =>
         p.X - half >= 0 && p.Y - half >= 0 && p.X + half <= width && p.Y + half <= height;
 
-    private string[] Arguments(string shot, int width, int height, int frames) =>
-        ["--seed", Seed.ToString(), "--size", $"{width}x{height}", "--data-dir", _directory,
-         "--screenshot", shot, "--frames", frames.ToString()];
+    private string[] Arguments(int width, int height) =>
+        ["--seed", Seed.ToString(), "--size", $"{width}x{height}", "--data-dir", _fixture.DataDirectory];
 }

@@ -1,11 +1,14 @@
 using System.Numerics;
 using XepKhoi.Engine;
+using Xunit;
 
 namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// The same start of a game as the window's (same seed, same screen size, Hard chosen in the lobby)
-/// run on the headless host, to know where things are in the window's pixels.
+/// run on the headless host, to know where things are in the window's pixels and to rehearse the
+/// gestures a test will make there. It holds this process's <see cref="HeadlessTurn"/> until it is
+/// disposed, which a test does before it starts its window; its <see cref="Layout"/> stays.
 /// </summary>
 public sealed class WindowScene : IDisposable
 {
@@ -15,57 +18,76 @@ public sealed class WindowScene : IDisposable
     /// <summary>Time for a change of screen in the window: the fade to opaque, the load and the fade back, with room to spare.</summary>
     public const int FadeMilliseconds = 1600;
 
+    private readonly IDisposable _turn = HeadlessTurn.Take();
+
     public WindowScene(int seed, int width = Width, int height = Height)
     {
-        Host = new HeadlessHost(seed, preferencesPath: null, width, height);
-        GameSetup.Register(Host.Runtime);
-        Host.Runtime.Scenes.Load(SCENE.LOBBY);
-        var lobby = Host.Runtime.FindComponent<UILobby>()!;
-        HardButton = Centre(lobby.chuyenNghiep_Bt.Owner);
-        LobbySettingButton = Centre(lobby.setting_Bt.Owner);
-        LobbyTitle = Centre(Host.Runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Title"));
-        GameManager.instance._level = GamePlay.Level.Hard;
-        Host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
-        Host.Step();
-        var settings = Host.Runtime.FindComponent<UISettingSound>()!;
-        SettingsPanel = Centre(settings.Owner);
-        BackButton = Centre(settings.Owner.Children.Single(c => c.Name == "QuayLai"));
-        GameSettingButton = Centre(Host.Runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Setting"));
+        try
+        {
+            Host = new HeadlessHost(seed, preferencesPath: null, width, height);
+            GameSetup.Register(Host.Runtime);
+            Host.Runtime.Scenes.Load(SCENE.LOBBY);
+            var lobby = Host.Runtime.FindComponent<UILobby>()!;
+            var hardButton = Centre(lobby.chuyenNghiep_Bt.Owner);
+            var lobbySettingButton = Centre(lobby.setting_Bt.Owner);
+            var lobbyTitle = Centre(Host.Runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Title"));
+            GameManager.instance._level = GamePlay.Level.Hard;
+            Host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
+            Host.Step();
+            var settings = Host.Runtime.FindComponent<UISettingSound>()!;
+            var cells = TileRegion.instance.listStaticTile.Select(c => Host.WorldToScreen(c.Owner.Position)).ToArray();
+            Layout = new WindowLayout(cells)
+            {
+                HardButton = hardButton,
+                LobbySettingButton = lobbySettingButton,
+                LobbyTitle = lobbyTitle,
+                SettingsPanel = Centre(settings.Owner),
+                BackButton = Centre(settings.Owner.Children.Single(c => c.Name == "QuayLai")),
+                GameSettingButton = Centre(Host.Runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Setting")),
+            };
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>Where things are in the window, for a test that needs nothing else of the scene.</summary>
+    public static WindowLayout LayoutOf(int seed, int width = Width, int height = Height)
+    {
+        using var scene = new WindowScene(seed, width, height);
+        return scene.Layout;
+    }
 
-    // Where things are in the window: the lobby's, then the gameplay screen's.
-    public (int x, int y) HardButton { get; }
-    public (int x, int y) LobbySettingButton { get; }
-    public (int x, int y) LobbyTitle { get; }
-    public (int x, int y) GameSettingButton { get; }
-    public (int x, int y) SettingsPanel { get; }
-    public (int x, int y) BackButton { get; }
+    public HeadlessHost Host { get; } = null!;
+
+    public WindowLayout Layout { get; } = null!;
 
     /// <summary>
-    /// Drags the piece in a slot by its first tile until that tile lies over cell (row, col), and lets
-    /// go, headless; returns the window pixels where the same gesture begins and ends.
+    /// Presses the first tile of the piece in a slot, lets the lift finish and drags that tile over
+    /// cell (row, col), headless; lets go unless <paramref name="release"/> is false. Returns the
+    /// window pixels where the same gesture begins and ends.
     /// </summary>
-    public ((int x, int y) grab, (int x, int y) drop) RehearseDrop(int slot, int row, int col)
+    public Gesture Rehearse(int slot, int row, int col, bool release = true)
     {
         var piece = GamePlay.instance.WaitingPiece(slot)!;
-        var grab = Pixel(Host.WorldToScreen(piece.tiles[0].Owner.Position));
+        var grab = WindowLayout.Pixel(Host.WorldToScreen(piece.tiles[0].Owner.Position));
         Host.Press(new Vector2(grab.x, grab.y));
         Host.StepSeconds(0.5f);
-        var offset = CellCentre(row, col) - Host.WorldToScreen(piece.tiles[0].Owner.Position);
-        var drop = Pixel(new Vector2(grab.x, grab.y) + offset);
+        var offset = Layout.CellCentre(row, col) - Host.WorldToScreen(piece.tiles[0].Owner.Position);
+        var drop = WindowLayout.Pixel(new Vector2(grab.x, grab.y) + offset);
         Host.DragTo(new Vector2(drop.x, drop.y), steps: 10);
         Host.Step(5);
+        Assert.True(piece.tiles[0].shadowTile.ActiveSelf, $"The rehearsed move of slot {slot} to ({row}, {col}) found no free cell.");
+        if (!release) return new Gesture(grab, drop);
         Host.Release();
-        return (grab, drop);
+        Assert.Equal(Piece.Status.OnBoard, piece.status);
+        Host.StepSeconds(1f); // any clear and deal is over before the next move
+        return new Gesture(grab, drop);
     }
 
-    public Vector2 CellCentre(int row, int col) => Host.WorldToScreen(TileRegion.instance.CellAt(row, col).Owner.Position);
-
-    public (int x, int y) Centre(SceneObject o) => Pixel(Host.WorldToScreen(o.Position));
-
-    public static (int x, int y) Pixel(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+    public (int x, int y) Centre(SceneObject o) => WindowLayout.Pixel(Host.WorldToScreen(o.Position));
 
     /// <summary>Where a canvas element's rectangle lies on the screen.</summary>
     public ScreenRect ScreenBox(RectTransform rect)
@@ -79,15 +101,22 @@ public sealed class WindowScene : IDisposable
     /// <summary>The screen squares of the board cells that hold a tile now.</summary>
     public List<ScreenRect> CellsOccupied()
     {
-        var half = (CellCentre(0, 1).X - CellCentre(0, 0).X) / 2;
+        var half = Layout.CellPitch / 2;
         return TileRegion.instance.listStaticTile.Where(c => c.IsOccupied)
-            .Select(c => CellCentre((int)c.posMatrix.X, (int)c.posMatrix.Y))
+            .Select(c => Layout.CellCentre((int)c.posMatrix.X, (int)c.posMatrix.Y))
             .Select(p => ScreenRect.Around(p - new Vector2(half), p + new Vector2(half)))
             .ToList();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host?.Dispose();
+        _turn.Dispose();
+    }
 }
+
+/// <summary>A press at <see cref="From"/>, a drag to <see cref="To"/> and, unless held, a release there, in window pixels.</summary>
+public readonly record struct Gesture((int x, int y) From, (int x, int y) To);
 
 /// <summary>A rectangle of whole pixels, right and bottom edges excluded.</summary>
 public readonly record struct ScreenRect(int Left, int Top, int Right, int Bottom)
