@@ -17,25 +17,31 @@ public sealed class CelebrationWindowTests : IDisposable
     [WindowFact]
     public void AClearInTheWindowShowsThePraiseTextAndTheLineEffect()
     {
-        var plan = ClearPlan.Find();
+        // The centre text's backdrop covers the middle rows: a cleared row must lie above or below
+        // them, while a column always shows its ends.
+        var plan = LinePlan.Find((line, _) => !line.IsRow || line.Index is < 2 or > 5, seeds: 300);
+        var line = plan.Completed.Each.ToList();
+        var cleared = plan.Board & ~plan.Completed.Cells;
+        var farEmptyCell = Enumerable.Range(0, TileRegion.Size * TileRegion.Size).Select(i => (row: i / TileRegion.Size, col: i % TileRegion.Size))
+            .First(c => c.row is 0 or 7 && !BoardBits.IsSet(cleared, c.row, c.col) && !line.Contains(c));
         WindowLayout layout;
-        List<((int x, int y) grab, (int x, int y) drop)> gestures;
+        List<Gesture> gestures;
         List<ScreenRect> occupied;
         ScreenRect textBox, backdropBox;
         using (var scene = new WindowScene(plan.Seed))
         {
             layout = scene.Layout;
-            gestures = plan.Rehearse(scene);
+            gestures = plan.Moves.Select(move => scene.Rehearse(move.Slot, move.Row, move.Col)).ToList();
+            Assert.All(line, c => Assert.False(TileRegion.instance.CellAt(c.row, c.col).IsOccupied));
             occupied = scene.CellsOccupied();
             textBox = scene.ScreenBox(GamePlay.instance._textUI_TmpTxt.Rect);
             backdropBox = scene.ScreenBox(GamePlay.instance._textUI_TmpTxt.Owner.Parent!.GetComponent<Image>()!.Rect);
         }
-        var line = plan.ClearedLine;
 
         var window = _fixture.Open(
             ["--seed", plan.Seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}", "--data-dir", _fixture.DataDirectory]);
         window.Click(layout.HardButton, WindowScene.FadeMilliseconds);
-        foreach (var (grab, drop) in gestures) window.Drag(grab, drop);
+        foreach (var drag in gestures) window.Drag(drag.From, drag.To);
         Thread.Sleep(450); // the text has grown to full size; the sweep has run and its beam glows
         window.WaitForPicture(image =>
         {
@@ -46,7 +52,7 @@ public sealed class CelebrationWindowTests : IDisposable
                     if (!occupied.Any(c => c.Contains(x, y)) && IsGold(image.Pixel(x, y))) gold++;
             Assert.True(gold > 300, $"Only {gold} gold pixels where the praise text should be.");
             // The line's cells outside the backdrop glow blue, unlike an empty cell.
-            var empty = image.MeanAround(layout.CellCentre(plan.FarEmptyCell.row, plan.FarEmptyCell.col));
+            var empty = image.MeanAround(layout.CellCentre(farEmptyCell.row, farEmptyCell.col));
             var visible = line.Where(c => !backdropBox.Contains(WindowLayout.Pixel(layout.CellCentre(c.row, c.col)))).ToList();
             Assert.NotEmpty(visible);
             foreach (var (row, col) in visible)

@@ -18,7 +18,9 @@ public sealed class PreviewWindowTests : IDisposable
     public void HoldingAPieceOverTheGapOfARowShowsTheRowInTheHeldColourUnderAGlowingBar()
     {
         // Rehearse the whole game headless, with the window's seed and size, to learn the gestures.
-        var (seed, plan) = FirstSeedWithAPlan();
+        // The row needs some tiles of the drops, so that a picture of it has something to show.
+        var plan = LinePlan.Find((line, before) => line.IsRow && ulong.PopCount(before & line.Cells) >= 3, seeds: 60);
+        var (seed, row) = (plan.Seed, plan.Completed.Index);
         WindowLayout layout;
         List<Gesture> drops;
         Gesture hold;
@@ -28,11 +30,11 @@ public sealed class PreviewWindowTests : IDisposable
         {
             layout = scene.Layout;
             drops = plan.Drops.Select(move => scene.Rehearse(move.Slot, move.Row, move.Col)).ToList();
-            var held = GamePlay.instance.WaitingPiece(plan.Hold.Slot)!;
-            hold = scene.Rehearse(plan.Hold.Slot, plan.Hold.Row, plan.Hold.Col, release: false);
+            var held = GamePlay.instance.WaitingPiece(plan.Last.Slot)!;
+            hold = scene.Rehearse(plan.Last.Slot, plan.Last.Row, plan.Last.Col, release: false);
             heldColour = held.tiles[0]._numBeginColor;
             var tiles = Enumerable.Range(0, 8)
-                .Select(c => (col: c, tile: TileRegion.instance.CellAt(plan.Row, c).GetTileIsFilled()))
+                .Select(c => (col: c, tile: TileRegion.instance.CellAt(row, c).GetTileIsFilled()))
                 .Where(t => t.tile != null).Select(t => (t.col, tile: t.tile!)).ToList();
             Assert.All(tiles, t => Assert.Same(GamePlay.instance.listColorBlock[heldColour], t.tile._image.Sprite));
             Assert.Contains(GamePlay.instance._listEffectShineLineWhenDrag, l => l.ActiveInHierarchy);
@@ -50,7 +52,7 @@ public sealed class PreviewWindowTests : IDisposable
         {
             foreach (var (col, colour) in rowTiles)
             {
-                var centre = layout.CellCentre(plan.Row, col);
+                var centre = layout.CellCentre(row, col);
                 var ownTint = Rgb(Palette.TileColor(colour));
                 // Off the bar's bright core the tile's own face shows: it is in the held piece's colour.
                 var face = image.MeanAround(centre + new Vector2(0, 0.3f * pitch));
@@ -65,17 +67,6 @@ public sealed class PreviewWindowTests : IDisposable
         var run = window.Close();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-    }
-
-    private static (int seed, RowPlan plan) FirstSeedWithAPlan()
-    {
-        for (var seed = 1; seed <= 60; seed++)
-        {
-            using var scene = new WindowScene(seed);
-            var waiting = Enumerable.Range(1, 3).Select(s => GamePlay.instance.WaitingPiece(s)!).ToList();
-            if (RowPlan.Find(waiting) is { } plan) return (seed, plan);
-        }
-        throw new InvalidOperationException("No seed from 1 to 60 deals three pieces that can complete a row.");
     }
 
     private static Vector3 Rgb(Color32 c) => new(c.R, c.G, c.B);
