@@ -31,6 +31,7 @@ public sealed class AutoPlayWindowTests : IDisposable
         Assert.True(finger.R > 200 && finger.G > 200 && finger.B > 190, $"No hand at the pointer {tip}: {finger}.");
 
         // What the window did, run again headless: pieces were dropped through the pointer.
+        using (HeadlessTurn.Take())
         using (var host = new HeadlessHost(recording.Seed))
         {
             GameSetup.Register(host.Runtime);

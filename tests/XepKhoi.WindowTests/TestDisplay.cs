@@ -12,14 +12,14 @@ namespace XepKhoi.WindowTests;
 /// </summary>
 public sealed class TestDisplay : IDisposable
 {
-    public const int ScreenWidth = 1280;
-    public const int ScreenHeight = 1024;
+    private const int ScreenWidth = 1280;
+    private const int ScreenHeight = 1024;
 
     private static readonly string? XvfbPath = FindOnPath("Xvfb");
     private static readonly string? OuterDisplay = System.Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
     private static readonly SemaphoreSlim OuterDisplayTurn = new(1, 1);
 
-    // One cookie for every server of this test run, so that this process can hand it to Xlib once.
+    // One cookie for every server of this test run: Xlib holds a single one for the whole process.
     internal static readonly byte[] Cookie = RandomNumberGenerator.GetBytes(16);
 
     private readonly Process? _server;
