@@ -11,6 +11,8 @@ namespace XepKhoi.Bench;
 /// drag frame, recorded from the renderer, in one draw call from one texture of the atlas's size.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1)]
+[IterationCount(300)]
 public class WindowFrameBenchmarks
 {
     private const int Width = 450, Height = 800;
@@ -23,6 +25,26 @@ public class WindowFrameBenchmarks
     private short[] _indices = [];
     private BasicEffect _bareEffect = null!;
     private Texture2D _bareTexture = null!;
+
+    /// <summary>
+    /// With the present, as a player's frame is; without it, what the frame costs the game's own
+    /// thread, which the present (the same for both loops on software GL) would otherwise hide. The
+    /// present left out is made after the frame, untimed, so every timed frame starts with the GPU's
+    /// work of the one before done, as it would be in a window.
+    /// </summary>
+    [Params(true, false)]
+    public bool Present { get; set; }
+
+    [IterationCleanup]
+    public void PresentUntimed()
+    {
+        if (Present) return;
+        _device.Present();
+        // Reading a pixel back waits until the GPU (here the software rasterizer's threads) is done.
+        _device.GetBackBufferData(new Rectangle(0, 0, 1, 1), _pixel, 0, 1);
+    }
+
+    private readonly Color[] _pixel = new Color[1];
 
     [GlobalSetup]
     public void Setup()
@@ -67,7 +89,7 @@ public class WindowFrameBenchmarks
         _bareEffect.Texture = _bareTexture;
         _bareEffect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quads, 0, _quads.Length, _indices, 0, _quads.Length / 2);
-        _device.Present();
+        Show();
     }
 
     [Benchmark]
@@ -75,7 +97,7 @@ public class WindowFrameBenchmarks
     {
         _scene.DragStep();
         _renderer.Draw(_scene.Runtime);
-        _device.Present();
+        Show();
     }
 
     [Benchmark]
@@ -83,7 +105,12 @@ public class WindowFrameBenchmarks
     {
         _scene.Host.Step();
         _renderer.Draw(_scene.Runtime);
-        _device.Present();
+        Show();
+    }
+
+    private void Show()
+    {
+        if (Present) _device.Present();
     }
 
     private static short[] QuadIndices(int quads)
