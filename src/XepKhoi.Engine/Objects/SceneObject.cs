@@ -52,6 +52,7 @@ public sealed partial class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        Runtime.DrawList.MarkStale();
         if (!active) return;
         Runtime.NotifyShown(this);
         Runtime.RunPendingCreations(this);
@@ -83,6 +84,7 @@ public sealed partial class SceneObject
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Runtime.AddRoot(this);
+        Runtime.DrawList.MarkStale();
         WorldMatrixChanged();
         if (keepWorldPlacement) SetWorldMatrix(world);
         if (!ActiveInHierarchy) return;
@@ -105,6 +107,7 @@ public sealed partial class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         component.Attach(this);
         _components.Add(component);
+        Runtime.DrawList.MarkStale();
         component.OnAttached();
         Runtime.Register(component);
         return component;
@@ -122,6 +125,7 @@ public sealed partial class SceneObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        Runtime.DrawList.MarkStale();
         foreach (var c in _components) c.MarkDestroyed();
     }
 
@@ -130,6 +134,7 @@ public sealed partial class SceneObject
         if (Parent != null) Parent._children.Remove(this);
         else Runtime.RemoveRoot(this);
         Parent = null;
+        Runtime.DrawList.MarkStale();
         WorldMatrixChanged();
     }
 

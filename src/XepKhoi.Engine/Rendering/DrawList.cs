@@ -6,8 +6,11 @@ public readonly record struct DrawItem(Component Graphic, bool OnCanvas);
 /// <summary>
 /// What the host draws, in order: hierarchy order (parents before children, later siblings on top)
 /// within each canvas group, groups by sort order; what lies under no canvas is in group 0. Pointer
-/// hit tests walk the same list backwards. Each runtime has one, built afresh on every call into
-/// lists it keeps, so that drawing a frame allocates nothing: read it before the next build.
+/// hit tests walk the same list backwards. Each runtime has one. It is kept from one call to the
+/// next and walked again only after the scene's structure has changed (an object shown, hidden,
+/// moved in the hierarchy, made or destroyed, a component added, switched on or off, a canvas's
+/// sort order changed), so that a frame in which nothing appears or goes costs no walk; it is
+/// built into lists it keeps, so that drawing a frame allocates nothing: read it before the next build.
 /// </summary>
 public sealed class DrawList
 {
@@ -15,17 +18,27 @@ public sealed class DrawList
     // One list per sort order met, each filled in hierarchy order; there are only a few orders.
     private readonly List<(int order, List<DrawItem> items)> _groups = new();
     private readonly List<DrawItem> _items = new();
+    private bool _stale = true;
 
     internal DrawList(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>The scene's structure has changed: the next build walks it again.</summary>
+    internal void MarkStale() => _stale = true;
+
     public ReadOnlyItems<DrawItem> Build()
     {
+        if (_stale) Walk();
+        return new ReadOnlyItems<DrawItem>(_items);
+    }
+
+    private void Walk()
+    {
+        _stale = false;
         foreach (var (_, items) in _groups) items.Clear();
         foreach (var root in _runtime.Roots) Collect(root, 0, false);
         _groups.Sort(static (a, b) => a.order.CompareTo(b.order));
         _items.Clear();
         foreach (var (_, items) in _groups) _items.AddRange(items);
-        return new ReadOnlyItems<DrawItem>(_items);
     }
 
     private void Collect(SceneObject o, int order, bool onCanvas)
