@@ -69,15 +69,24 @@ public sealed class AutoPlayer : IPointerSource
         && !_runtime.Tweens.Exists(Piece.LiftTweenId) && !_runtime.Tweens.Exists(Piece.ReturnTweenId)
         && Enumerable.Range(1, 3).Any(slot => play.WaitingPiece(slot) != null);
 
+    // The plan is worked out on another thread while the hand pauses to think, from the board as it
+    // is when the pause begins, and is taken when the pause ends, waiting for it if need be: the move
+    // is the same whenever the search finishes, so a run plays the same on a busy machine and in a
+    // replay. Should the board or the pieces have changed meanwhile, the move is planned afresh.
     private IEnumerable<PointerState> Move(GamePlay play)
     {
+        var (board, waiting) = ReadPosition(play);
+        var level = play._level;
+        var shapeRange = play.ShapeRange;
+        var planning = Task.Run(() => _planner.Plan(board, waiting, level, shapeRange));
         foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
+        var planned = planning.GetAwaiter().GetResult();
         if (LiveGame() != play || !ReadyToMove(play)) yield break;
-        var waiting = new List<(int slot, ShapeMasks shape)>();
-        for (var slot = 1; slot <= 3; slot++)
-            if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, ShapeMasks.Of(piece)));
-        var board = ReadBoard();
-        var move = Chooser?.Choose(board, waiting) ?? _planner.Plan(board, waiting, play._level, play.ShapeRange);
+        var (boardNow, waitingNow) = ReadPosition(play);
+        var move = Chooser?.Choose(boardNow, waitingNow)
+            ?? (boardNow == board && SamePieces(waitingNow, waiting) && play.ShapeRange == shapeRange
+                ? planned
+                : _planner.Plan(boardNow, waitingNow, play._level, play.ShapeRange));
         if (move == null)
         {
             // Nothing fits: the game is about to end. Wait for it.
@@ -86,6 +95,17 @@ public sealed class AutoPlayer : IPointerSource
         }
         foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value)) yield return step;
     }
+
+    private static (ulong board, List<(int slot, ShapeMasks shape)> waiting) ReadPosition(GamePlay play)
+    {
+        var waiting = new List<(int slot, ShapeMasks shape)>();
+        for (var slot = 1; slot <= 3; slot++)
+            if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, ShapeMasks.Of(piece)));
+        return (ReadBoard(), waiting);
+    }
+
+    private static bool SamePieces(List<(int slot, ShapeMasks shape)> a, List<(int slot, ShapeMasks shape)> b) =>
+        a.Count == b.Count && a.Zip(b).All(pair => pair.First.slot == pair.Second.slot && pair.First.shape.SameCells(pair.Second.shape));
 
     private static ulong ReadBoard()
     {

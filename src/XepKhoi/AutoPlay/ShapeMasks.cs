@@ -32,6 +32,9 @@ public sealed class ShapeMasks
     /// <summary>The cells covered with the anchor on cell <paramref name="index"/>; 0 when the piece would leave the board.</summary>
     public ulong At(int index) => _atCell[index];
 
+    /// <summary>True when both cover the same cells wherever the anchor is: the same shape.</summary>
+    public bool SameCells(ShapeMasks other) => _atCell.AsSpan().SequenceEqual(other._atCell);
+
     public bool FitsAnywhere(ulong board)
     {
         foreach (var mask in _atCell)
