@@ -32,7 +32,7 @@ public sealed class XepKhoiGame : Game
         _artwork = artwork;
         _replay = replay;
         _window = new DesktopWindow(this, options.WindowSize);
-        _ = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key));
+        _ = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
         IsMouseVisible = options.PlayerPlays;
         IsFixedTimeStep = true;
         // The font has been loading while MonoGame started SDL. It is waited for here, before the

@@ -56,17 +56,19 @@ public sealed class ScreenFitWindowTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void F11PutsTheWindowToFullScreenAndBack(int presses)
+    [InlineData("F11", 1)]
+    [InlineData("F11", 2)]
+    [InlineData("alt+Return", 1)]
+    [InlineData("alt+Return", 2)]
+    public void FullScreenKeysPutTheWindowToFullScreenAndBack(string key, int presses)
     {
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
         Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        var shot = Path.Combine(_directory, $"f11-{presses}.png");
+        var shot = Path.Combine(_directory, $"{key}-{presses}.png");
 
         var game = DesktopProcess.Start(Arguments(shot, WindowScene.Width, WindowScene.Height, frames: 90));
         var window = XdoTool.GameWindow(game.ProcessId);
-        for (var i = 0; i < presses; i++) XdoTool.Key(window, "F11", 400);
+        for (var i = 0; i < presses; i++) XdoTool.Key(window, key, 400);
         var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
