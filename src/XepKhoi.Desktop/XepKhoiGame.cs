@@ -55,6 +55,7 @@ public sealed class XepKhoiGame : Game
         DisplayLoss.ReportInOneLine();
         _window.FitToScreen();
         base.Initialize();
+        ScreenSaver.Allow(Window.Handle);
     }
 
     protected override void LoadContent()

@@ -4,12 +4,14 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
-/// (without task bars) and the mouse as SDL's window events left it. Read from the SDL library
+/// (without task bars), the mouse as SDL's window events left it, the screen saver and the X11
+/// connection under the window. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
 {
     private const uint LeftButton = 1 << 0, RightButton = 1 << 2;
+    private const int SysWmX11 = 2;
 
     private static readonly Lazy<IntPtr> Library = new(LoadLibrary);
     private static readonly Lazy<GetCurrentVideoDriver?> CurrentVideoDriver = Function<GetCurrentVideoDriver>("SDL_GetCurrentVideoDriver");
@@ -17,6 +19,8 @@ public static class SdlNative
     private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
+    private static readonly Lazy<EnableScreenSaver?> ScreenSaverOn = Function<EnableScreenSaver>("SDL_EnableScreenSaver");
+    private static readonly Lazy<GetWindowWMInfo?> WindowWMInfo = Function<GetWindowWMInfo>("SDL_GetWindowWMInfo");
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -38,6 +42,24 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowMinimumSize(IntPtr window, int width, int height);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void EnableScreenSaver();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetWindowWMInfo(IntPtr window, ref SysWmInfo info);
+
+    // SDL_SysWMinfo: the version SDL was asked for, the window system, then a union of 64 bytes
+    // whose X11 member starts with the Display pointer.
+    [StructLayout(LayoutKind.Explicit, Size = 72)]
+    private struct SysWmInfo
+    {
+        [FieldOffset(0)] public byte Major;
+        [FieldOffset(1)] public byte Minor;
+        [FieldOffset(2)] public byte Patch;
+        [FieldOffset(4)] public int Subsystem;
+        [FieldOffset(8)] public IntPtr X11Display;
+    }
 
     /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
     public static string? CurrentDriver() =>
@@ -66,6 +88,17 @@ public static class SdlNative
     /// <summary>Keeps the player from making the window smaller than this; without SDL, nothing happens.</summary>
     public static void LimitWindowSize(IntPtr window, (int Width, int Height) minimum) =>
         WindowMinimumSize.Value?.Invoke(window, minimum.Width, minimum.Height);
+
+    /// <summary>Lets the screen saver come again, which SDL holds off from its start.</summary>
+    public static void AllowScreenSaver() => ScreenSaverOn.Value?.Invoke();
+
+    /// <summary>The X11 connection SDL opened for the window; null on any other window system.</summary>
+    public static IntPtr? X11Display(IntPtr window)
+    {
+        if (WindowWMInfo.Value is not { } read) return null;
+        var info = new SysWmInfo { Major = 2 };
+        return read(window, ref info) != 0 && info.Subsystem == SysWmX11 && info.X11Display != IntPtr.Zero ? info.X11Display : null;
+    }
 
     private static Lazy<T?> Function<T>(string name) where T : Delegate => new(() =>
     {
