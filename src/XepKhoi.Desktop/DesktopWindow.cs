@@ -42,6 +42,15 @@ public sealed class DesktopWindow
         }
     }
 
+    /// <summary>
+    /// Minimised, or else whether it has the keyboard: MonoGame's IsActive, which follows SDL's focus
+    /// events and, unlike SDL's flags, holds from the first frame.
+    /// </summary>
+    public WindowPresence Presence =>
+        SdlNative.IsMinimised(_game.Window.Handle) ? WindowPresence.Minimised
+        : _game.IsActive ? WindowPresence.Focused
+        : WindowPresence.Unfocused;
+
     /// <summary>Once the window exists and the screen it is on is known: the wanted size fitted to it, and the minimum set.</summary>
     public void FitToScreen()
     {

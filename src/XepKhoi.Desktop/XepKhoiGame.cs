@@ -89,7 +89,8 @@ public sealed class XepKhoiGame : Game
     {
         var runtime = _runtime!;
         _window.Update();
-        if (_options.Frames is int frames && _framesRun >= frames) return; // the last frame waits to be drawn
+        _audio!.Follow(_window.Presence);
+        if (RunDone) return; // the last frame waits to be drawn
         (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
         runtime.Frame(runtime.FrameTime, _pointer!.Next());
         _framesRun++;
@@ -97,10 +98,16 @@ public sealed class XepKhoiGame : Game
         base.Update(gameTime);
     }
 
+    private bool RunDone => _options.Frames is int frames && _framesRun >= frames;
+
+    // A minimised window is neither drawn nor presented until it comes back; a run of --frames still
+    // ends with its last frame (and screenshot).
+    protected override bool BeginDraw() => (RunDone || _window.Presence != WindowPresence.Minimised) && base.BeginDraw();
+
     protected override void Draw(GameTime gameTime)
     {
         DrawFrame();
-        if (_options.Frames is int frames && _framesRun >= frames)
+        if (RunDone)
         {
             if (_options.ScreenshotPath is { } path) Screenshot.Save(GraphicsDevice, path, DrawFrame);
             Exit();

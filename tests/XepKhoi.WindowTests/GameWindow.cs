@@ -71,6 +71,22 @@ public sealed class GameWindow
     /// <summary>Resizes the window as a player dragging its frame would.</summary>
     public void Resize(int width, int height) => _xdo.Run("windowsize", Id, width.ToString(), height.ToString());
 
+    /// <summary>Gives the keyboard to the screen's root, as a click on another window would take it away.</summary>
+    public void FocusElsewhere() => _xdo.Run("windowfocus", _xdo.Run("search", "--maxdepth", "0", "--name", "").Trim());
+
+    /// <summary>Gives the keyboard back to the game's window.</summary>
+    public void FocusBack() => _xdo.Run("windowfocus", Id);
+
+    /// <summary>Takes the window off the screen as a window manager minimising it does: unmapped.</summary>
+    public void Minimise() => _xdo.Run("windowunmap", Id);
+
+    /// <summary>Brings a minimised window back, with the keyboard, as a window manager restoring it does.</summary>
+    public void Restore()
+    {
+        _xdo.Run("windowmap", Id);
+        FocusBack();
+    }
+
     /// <summary>The size of the X screen, which a full-screen window takes.</summary>
     public (int Width, int Height) ScreenSize()
     {

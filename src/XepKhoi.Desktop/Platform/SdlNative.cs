@@ -13,6 +13,7 @@ public static class SdlNative
 {
     private const uint LeftButton = 1 << 0, RightButton = 1 << 2;
     private const int SysWmX11 = 2;
+    private const uint MinimisedFlag = 0x40; // SDL_WINDOW_MINIMIZED
     private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
     private const uint PixelFormatRgba32 = 0x16762004; // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A on little-endian machines
 
@@ -22,6 +23,7 @@ public static class SdlNative
     private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
+    private static readonly Lazy<GetFlags?> WindowFlags = Function<GetFlags>("SDL_GetWindowFlags");
     private static readonly Lazy<EnableScreenSaver?> ScreenSaverOn = Function<EnableScreenSaver>("SDL_EnableScreenSaver");
     private static readonly Lazy<GetWindowWMInfo?> WindowWMInfo = Function<GetWindowWMInfo>("SDL_GetWindowWMInfo");
     private static readonly Lazy<CreateRgbSurfaceWithFormatFrom?> SurfaceFrom = Function<CreateRgbSurfaceWithFormatFrom>("SDL_CreateRGBSurfaceWithFormatFrom");
@@ -52,6 +54,9 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void EnableScreenSaver();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate uint GetFlags(IntPtr window);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetWindowWMInfo(IntPtr window, ref SysWmInfo info);
@@ -106,6 +111,9 @@ public static class SdlNative
     /// <summary>Keeps the player from making the window smaller than this; without SDL, nothing happens.</summary>
     public static void LimitWindowSize(IntPtr window, (int Width, int Height) minimum) =>
         WindowMinimumSize.Value?.Invoke(window, minimum.Width, minimum.Height);
+
+    /// <summary>Whether the window is minimised (on X11 also unmapped); false when unknown.</summary>
+    public static bool IsMinimised(IntPtr window) => WindowFlags.Value is { } flags && (flags(window) & MinimisedFlag) != 0;
 
     /// <summary>Lets the screen saver come again, which SDL holds off from its start.</summary>
     public static void AllowScreenSaver() => ScreenSaverOn.Value?.Invoke();
