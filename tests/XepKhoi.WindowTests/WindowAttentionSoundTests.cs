@@ -40,7 +40,7 @@ public sealed class WindowAttentionSoundTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var loudness = WaveFile.Load(recording).Loudness(Step);
-        var music = Median(loudness);
+        var music = WaveFile.Median(loudness);
         Assert.True(music > 0.005, $"The recording is silent (median loudness {music}).");
         var (pauseStart, pauseLength) = LongestRunBelow(loudness, 0.05 * music);
         var paused = pauseLength * Step;
@@ -49,11 +49,11 @@ public sealed class WindowAttentionSoundTests : IDisposable
         // Each stretch is placed back from the pause, by the times between the actions, leaving out
         // a little at its ends for the frame that acts on the change.
         double Around(double from, double to) =>
-            Median(loudness[Index(pauseStart, from - minimised + 0.3)..Index(pauseStart, to - minimised - 0.3)]);
+            WaveFile.Median(loudness[Index(pauseStart, from - minimised + 0.3)..Index(pauseStart, to - minimised - 0.3)]);
         var before = Around(0, unfocused);
         var lowered = Around(unfocused, focusedAgain);
         var back = Around(focusedAgain, minimised);
-        var afterRestore = Median(loudness[Index(pauseStart + pauseLength, 0.3)..Index(pauseStart + pauseLength, 1.2)]);
+        var afterRestore = WaveFile.Median(loudness[Index(pauseStart + pauseLength, 0.3)..Index(pauseStart + pauseLength, 1.2)]);
 
         Assert.True(lowered < 0.5 * Math.Min(before, back) && lowered > 0.1 * Math.Min(before, back),
             $"Behind another window the music reads {lowered}, before it {before} and after it {back}.");
@@ -74,11 +74,5 @@ public sealed class WindowAttentionSoundTests : IDisposable
             if (i - start > best.Length) best = (start, i - start);
         }
         return best;
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 }
