@@ -46,6 +46,9 @@ public sealed class GameWindow
         Thread.Sleep(settleMilliseconds);
     }
 
+    /// <summary>Presses a key and holds it, for a key that ends the game: there is no window left to let go in.</summary>
+    public void KeyDown(string key) => _xdo.Run("keydown", "--window", Id, key);
+
     /// <summary>
     /// Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> and lets go, or keeps
     /// the button held when <paramref name="release"/> is false (then <see cref="Release"/> lets go).

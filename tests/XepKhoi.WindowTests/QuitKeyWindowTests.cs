@@ -18,7 +18,7 @@ public sealed class QuitKeyWindowTests : IDisposable
         window.Key("q", 200);
         window.Key("Return", 400);
         Assert.False(window.HasExited, "The game ended on a plain Q or Enter.");
-        window.Key("ctrl+q", 0);
+        window.KeyDown("ctrl+q");
         var run = window.WaitForExit(TimeSpan.FromSeconds(20));
 
         Assert.True(run.ExitCode == 0, run.ToString());
