@@ -34,7 +34,8 @@ public sealed record DesktopOptions
         """;
 
     public int? Seed { get; init; }
-    public string DataDirectory { get; init; } = DefaultDataDirectory();
+    /// <summary>Null when no absolute folder is known for this user: the preferences then last for the run.</summary>
+    public string? DataDirectory { get; init; } = DefaultDataDirectory();
     public bool ForceLog { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (450, 800);
     public string? ScreenshotPath { get; init; }
@@ -46,7 +47,7 @@ public sealed record DesktopOptions
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
 
-    public string PreferencesPath => Path.Combine(DataDirectory, "preferences.json");
+    public string? PreferencesPath => DataDirectory == null ? null : Path.Combine(DataDirectory, "preferences.json");
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -76,8 +77,13 @@ public sealed record DesktopOptions
         return options;
     }
 
-    private static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "XepKhoi");
+    // The folder may not exist yet (a fresh account): the preference store makes it. A relative path
+    // (HOME not absolute) would put the record wherever the game was started from, so none is used.
+    private static string? DefaultDataDirectory()
+    {
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.IsPathFullyQualified(local) ? Path.Combine(local, "XepKhoi") : null;
+    }
 
     private static int ParseInt(string name, string text, int minimum)
     {

@@ -21,6 +21,10 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.PreferencesPath == null)
+    Console.Error.WriteLine("Preferences cannot be kept: no absolute data folder is known for this user (HOME is not an absolute path); "
+        + "the best score lasts for this run only (--data-dir DIR names one).");
+
 PointerRecording? replay = null;
 if (options.ReplayPath is { } replayPath)
 {

@@ -33,17 +33,21 @@ public static class DesktopProcess
     }
 
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
-    public static DesktopRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null) =>
-        Start(arguments, environment).WaitForExit(timeout);
+    /// <param name="workingDirectory">The folder the game is started from; null keeps the tests' own.</param>
+    public static DesktopRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null,
+        string? workingDirectory = null) =>
+        Start(arguments, environment, workingDirectory).WaitForExit(timeout);
 
     /// <summary>Starts the executable and returns at once, for tests that act on the window while it runs.</summary>
-    public static RunningDesktop Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    public static RunningDesktop Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         start.ArgumentList.Add(AssemblyPath);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);

@@ -1,0 +1,37 @@
+using Xunit;
+
+namespace XepKhoi.Tests;
+
+// Where the preference folder goes when no --data-dir is given: the user's local data folder, made
+// if it is missing, and never a folder relative to wherever the game was started from.
+public sealed class DataFolderWindowTests : IDisposable
+{
+    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-data-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    // HOME and XDG_DATA_HOME (relative to the test's folder, "-" for unset), and where the
+    // preference folder should be made ("" for nowhere).
+    [SkippableTheory]
+    [InlineData("home", "fresh/data", "fresh/data/XepKhoi")] // XDG_DATA_HOME names a missing folder
+    [InlineData("fresh-home", "-", "fresh-home/.local/share/XepKhoi")] // a fresh account: no .local/share yet
+    [InlineData("relative", "-", "")] // HOME that is not an absolute path
+    public void ThePreferenceFolderIsMadeInTheUsersDataFolderAndNeverWhereTheGameStarted(string home, string dataHome, string expected)
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var start = Directory.CreateDirectory(Path.Combine(_directory, "start")).FullName;
+        string? Absolute(string path) => path == "-" ? null : Path.Combine(_directory, path);
+
+        var run = DesktopProcess.Run(["--frames", "1"], new Dictionary<string, string?>
+        {
+            ["HOME"] = home == "relative" ? "home" : Absolute(home),
+            ["XDG_DATA_HOME"] = Absolute(dataHome),
+            ["XDG_CACHE_HOME"] = Absolute("cache"), // Mesa's and fontconfig's caches, kept out of the way
+        }, workingDirectory: start);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(Directory.EnumerateDirectories(start, "XepKhoi", SearchOption.AllDirectories));
+        if (expected.Length > 0) Assert.True(Directory.Exists(Path.Combine(_directory, expected)), run.ToString());
+        else Assert.Contains(run.ErrorLines, line => line.StartsWith("Preferences cannot be kept: ", StringComparison.Ordinal));
+    }
+}
