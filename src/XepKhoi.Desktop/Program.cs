@@ -25,12 +25,15 @@ if (options.PreferencesPath == null)
     Console.Error.WriteLine("Preferences cannot be kept: no absolute data folder is known for this user (HOME is not an absolute path); "
         + "the best score lasts for this run only (--data-dir DIR names one).");
 
-PointerRecording? replay = null;
+// The whole recording is read once before the window opens, so that a bad one is refused first.
+RecordingCheck? replay = null;
 if (options.ReplayPath is { } replayPath)
 {
     try
     {
-        replay = PointerRecording.Load(replayPath);
+        replay = PointerRecordingReader.Check(replayPath);
+        if (replay.CutLine is { } cut)
+            Console.Error.WriteLine($"xepkhoi: '{replayPath}' ends in a frame cut short (line {cut}); it is replayed up to the frame before");
     }
     catch (PointerRecordingException e)
     {
@@ -77,7 +80,7 @@ finally
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, Task<FontSystem> font, Task<Artwork> artwork, PointerRecording? replay)
+static XepKhoiGame OpenWindow(DesktopOptions options, Task<FontSystem> font, Task<Artwork> artwork, RecordingCheck? replay)
 {
     try
     {

@@ -19,7 +19,7 @@ public sealed class XepKhoiGame : Game
     private readonly FontSystem _fonts;
     private readonly Task<Artwork> _artwork;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly PointerRecording? _replay;
+    private readonly RecordingCheck? _replay;
     // While the game plays itself or a recording, the keys it hears are its own, and the mouse is hidden.
     private readonly bool _playerHasTheKeys;
     private IPointerSource? _pointer;
@@ -35,7 +35,7 @@ public sealed class XepKhoiGame : Game
     private bool _fullScreenRequested;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, Task<FontSystem> fontLoad, Task<Artwork> artwork, PointerRecording? replay)
+    public XepKhoiGame(DesktopOptions options, Task<FontSystem> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
     {
         _options = options;
         _artwork = artwork;
