@@ -44,7 +44,7 @@ if (options.ReplayPath is { } replayPath)
 
 var artwork = Artwork.PaintInBackground();
 _ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
-Task<FontSystem>? font = null;
+Task<LoadedFont>? font = null;
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
@@ -76,11 +76,11 @@ catch (Exception e)
 }
 finally
 {
-    if (font is { IsCompletedSuccessfully: true }) font.Result.Dispose();
+    if (font is { IsCompletedSuccessfully: true }) font.Result.Fonts.Dispose();
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, Task<FontSystem> font, Task<Artwork> artwork, RecordingCheck? replay)
+static XepKhoiGame OpenWindow(DesktopOptions options, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay)
 {
     try
     {

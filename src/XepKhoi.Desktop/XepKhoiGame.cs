@@ -35,7 +35,7 @@ public sealed class XepKhoiGame : Game
     private bool _fullScreenRequested;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, Task<FontSystem> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
+    public XepKhoiGame(DesktopOptions options, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
     {
         _options = options;
         _artwork = artwork;
@@ -75,7 +75,7 @@ public sealed class XepKhoiGame : Game
         // a GL context to tear down (Mesa can hang closing one it has only just made).
         try
         {
-            _fonts = fontLoad.GetAwaiter().GetResult();
+            _fonts = fontLoad.GetAwaiter().GetResult().Fonts;
         }
         catch
         {
