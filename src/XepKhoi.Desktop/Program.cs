@@ -3,7 +3,8 @@ using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
 using XepKhoi.Engine;
 
-// Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong.
+// Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong (a recording that cannot be
+// replayed, or one that would be written over a file the game uses, included).
 DesktopOptions options;
 try
 {
@@ -51,7 +52,14 @@ try
     AudioDriverSetup.Apply();
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
-    font = Task.Run(() => FontLocator.Load(options.FontPath));
+    var loading = Task.Run(() => FontLocator.Load(options.FontPath));
+    font = loading;
+    if (options.RecordPath is { } recordPath
+        && RecordingTarget.GameFileAt(recordPath, options, () => loading.GetAwaiter().GetResult().Path) is { } gameFile)
+    {
+        Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
+        return 2;
+    }
     using var game = OpenWindow(options, font, artwork, replay);
     game.Run();
     return 0;

@@ -43,4 +43,47 @@ public sealed class RecordingWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"xepkhoi: '{record}' ends in a frame cut short (line 13); it is replayed up to the frame before", run.ErrorLines);
     }
+
+    // Where --record points, and what the game says that file is to it.
+    public static TheoryData<string, string> FilesTheGameUses => new()
+    {
+        { "preferences.json", "the game's preference file" },
+        { "data/../preferences.json", "the game's preference file" },
+        { "a symbolic link to the preferences", "the game's preference file" },
+        { "a hard link to the preferences", "the game's preference file" },
+        { "fresh/preferences.json", "the game's preference file" }, // a first run: the file is not there yet
+        { "font.ttf", "the font the game uses" },
+        { "replayed.txt", "the recording being replayed" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(FilesTheGameUses))]
+    public void ARecordingOntoAFileTheGameUsesIsRefusedWithOneLineAndExitCodeTwoAndTheFileIsKept(string target, string what)
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        Skip.If(OperatingSystem.IsWindows(), "links are made the Unix way");
+        var dataFolder = _directory;
+        var preferences = Path.Combine(_directory, "preferences.json");
+        File.WriteAllText(preferences, "{\"POINT\": 900}");
+        var font = Path.Combine(_directory, "font.ttf");
+        File.Copy("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", font);
+        var replayed = Path.Combine(_directory, "replayed.txt");
+        File.WriteAllText(replayed, PointerRecording.Header + "\nseed 3\n225 400 0 450 800\n");
+        var record = Path.Combine(_directory, target);
+        switch (target)
+        {
+            case "a symbolic link to the preferences": File.CreateSymbolicLink(record, preferences); break;
+            case "a hard link to the preferences":
+                using (var ln = System.Diagnostics.Process.Start("ln", [preferences, record])) ln.WaitForExit();
+                break;
+            case "fresh/preferences.json": dataFolder = Path.Combine(_directory, "fresh"); break;
+        }
+        var before = Directory.EnumerateFiles(_directory, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+
+        var run = DesktopProcess.Run(["--record", record, "--data-dir", dataFolder, "--font", font, "--replay", replayed, "--frames", "1"]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal([$"xepkhoi: cannot record into '{record}': it is {what}"], run.ErrorLines);
+        Assert.Equal(before, Directory.EnumerateFiles(_directory, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText));
+    }
 }
