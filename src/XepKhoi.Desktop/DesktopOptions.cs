@@ -14,7 +14,7 @@ public sealed record DesktopOptions
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      folder of the preference file preferences.json
-                              (default: the user's local application data folder, XepKhoi)
+                              (default: the user's local application data folder, XepKhoi; made if missing)
           --log               keep the diagnostic log on even when the game switches it off
           --size WxH          window size in pixels (default 450x800; shrunk to fit the screen,
                               at least 240x320)
