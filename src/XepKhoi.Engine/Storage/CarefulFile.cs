@@ -62,6 +62,7 @@ public static class CarefulFile
             }
             catch (IOException) when (attempt + 1 < NamesToTry && Occupied(name))
             {
+                // something is there already: the next name
             }
         }
     }
