@@ -19,6 +19,10 @@ public sealed class XepKhoiGame : Game
     private readonly Task<Artwork> _artwork;
     private readonly RecordingCheck? _replay;
     private readonly DesktopWindow _window;
+    private readonly RunLog _log;
+    // Where the window is remembered; null for a run of --size, which neither reads nor changes it.
+    private readonly string? _windowFile;
+    private bool _windowShown;
     private DesktopPointer? _pointer;
     private PointerDrawer? _hand;
     private Runtime? _runtime;
@@ -26,12 +30,16 @@ public sealed class XepKhoiGame : Game
     private SceneRenderer? _renderer;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
+    public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
     {
         _options = options;
+        _log = log;
         _artwork = artwork;
         _replay = replay;
-        _window = new DesktopWindow(this, options.WindowSize);
+        _windowFile = options.WindowSize == null ? options.WindowSettingsPath : null;
+        var start = options.WindowSize is var (width, height) ? new WindowSettings(width, height, false)
+            : (_windowFile == null ? null : WindowSettingsFile.Read(_windowFile, Report)) ?? WindowSettings.FirstStart;
+        _window = new DesktopWindow(this, start);
         _ = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
         IsMouseVisible = options.PlayerPlays;
         IsFixedTimeStep = true;
@@ -52,8 +60,9 @@ public sealed class XepKhoiGame : Game
     protected override void Initialize()
     {
         DisplayCheck.EnsureRealWindow();
-        DisplayLoss.ReportInOneLine();
+        DisplayLoss.ReportInOneLine(line => _log.EndOnFault(line, null, _options.RunLogPath));
         _window.FitToScreen();
+        _windowShown = true;
         base.Initialize();
         ScreenSaver.Allow(Window.Handle);
     }
@@ -67,6 +76,7 @@ public sealed class XepKhoiGame : Game
         _runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
+            LogSink = _log.Write,
             PreferencesPath = _options.PreferencesPath,
             Audio = _audio,
             TextMeasurer = new FontTextMeasurer(_fonts),
@@ -134,10 +144,13 @@ public sealed class XepKhoiGame : Game
         if (TargetElapsedTime != step) TargetElapsedTime = step;
     }
 
+    private void Report(string line) => _log.Write(LogLevel.Error, line);
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)
         {
+            if (_windowShown && _windowFile != null) WindowSettingsFile.Write(_windowFile, _window.Settings, Report);
             _runtime?.Shutdown();
             _pointer?.Dispose();
             _hand?.Dispose();
