@@ -27,6 +27,8 @@ public sealed record DesktopOptions
                               shrunk to fit the screen, at least 240x320)
           --screenshot FILE   save the window as a PNG after the frames of --frames, then exit
           --frames N          run N frames, then exit (default with --screenshot: 1)
+          --fps N             draw at most N frames a second (default: as often as the display
+                              refreshes); the game itself always runs 30 frames a second
           --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines
                               (default: a system font)
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
@@ -55,6 +57,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Frames to run before exiting; null runs until the player closes the window.</summary>
     public int? Frames { get; init; }
+    /// <summary>Drawn frames a second; null draws at the display's refresh rate.</summary>
+    public int? DrawRate { get; init; }
     public string? FontPath { get; init; }
     public bool AutoPlay { get; init; }
     public string? RecordPath { get; init; }
@@ -91,6 +95,7 @@ public sealed record DesktopOptions
                 "--size" => options with { WindowSize = ParseSize(Value()) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--frames" => options with { Frames = ParseInt(name, Value(), 1) },
+                "--fps" => options with { DrawRate = ParseInt(name, Value(), 1) },
                 "--font" => options with { FontPath = NonEmpty(name, Value()) },
                 "--autoplay" => options with { AutoPlay = true },
                 "--record" => options with { RecordPath = NonEmpty(name, Value()) },

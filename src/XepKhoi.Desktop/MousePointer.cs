@@ -17,10 +17,17 @@ public sealed class MousePointer(Game game) : IPointerSource
         // A window without focus does not own the mouse: no presses, and a held button reads as
         // released, so a drag that was going on ends instead of hanging.
         if (!game.IsActive) return new PointerState(_position, false, false);
-        var window = game.Window;
-        var (x, y, left, right) = SdlNative.MouseInWindow() ?? FromMonoGame(window);
+        var (x, y, left, right) = SdlNative.MouseInWindow() ?? FromMonoGame(game.Window);
         _position = new System.Numerics.Vector2(x, y);
         return new PointerState(_position, left, right);
+    }
+
+    /// <summary>Where the mouse is now, for drawing between frames; null while the window has no focus. The frames' pointer is untouched.</summary>
+    public System.Numerics.Vector2? Position()
+    {
+        if (!game.IsActive) return null;
+        var (x, y, _, _) = SdlNative.MouseInWindow() ?? FromMonoGame(game.Window);
+        return new System.Numerics.Vector2(x, y);
     }
 
     private static (int, int, bool, bool) FromMonoGame(GameWindow window)

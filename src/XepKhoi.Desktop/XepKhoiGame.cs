@@ -5,12 +5,16 @@ using XepKhoi.Engine;
 namespace XepKhoi.Desktop;
 
 /// <summary>
-/// The loop around the engine. Each update runs exactly one engine frame of the runtime's frame
-/// time with that frame's pointer (MonoGame's fixed step catches up when drawing falls behind);
-/// each draw renders the scene, and the hand over it when no mouse moves the pointer. The engine's
-/// screen is the window's client area, read before every frame, so a resize or a change to or from
-/// full screen refits on the next frame. With --frames the run stops after that many frames, saving
-/// a screenshot first if one was asked for.
+/// The loop around the engine. MonoGame's fixed step calls an update for every frame drawn, at the
+/// display's refresh rate (or --fps), catching up when drawing falls behind; the updates run the
+/// engine's frames of the runtime's frame time, each with its own pointer, exactly as many as its rate
+/// asks for (<see cref="StepPacer"/>), so the rules run the same whatever the display. Each draw
+/// renders the scene as it stands between the last two engine frames, the piece the pointer carries
+/// where the mouse is at that moment, and the hand over it when no mouse moves the pointer. An update
+/// that runs no engine frame draws only when something moves, so a still window draws no more often
+/// than the engine steps. The engine's screen is the window's client area, read before every frame,
+/// so a resize or a change to or from full screen refits on the next frame. With --frames the run
+/// stops after that many frames, saving a screenshot of the last as it is first if one was asked for.
 /// </summary>
 public sealed class XepKhoiGame : Game
 {
@@ -28,7 +32,10 @@ public sealed class XepKhoiGame : Game
     private Runtime? _runtime;
     private DesktopAudioOutput? _audio;
     private SceneRenderer? _renderer;
+    private readonly StepPacer _pacer = new();
     private int _framesRun;
+    private int _drawRate;
+    private System.Numerics.Vector2? _mouseDrawn;
 
     public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
     {
@@ -90,7 +97,7 @@ public sealed class XepKhoiGame : Game
         GameSetup.Register(_runtime);
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, artwork.Atlas);
         _runtime.Scenes.Load(GameSetup.FirstScene);
-        SetFrameRate(_runtime.TargetFrameRate);
+        SetDrawRate();
         _pointer = new DesktopPointer(this, _runtime, _options, _replay, seed);
         if (!_pointer.MovedByMouse) _hand = new PointerDrawer(GraphicsDevice);
     }
@@ -101,11 +108,27 @@ public sealed class XepKhoiGame : Game
         _window.Update();
         _audio!.Follow(_window.Presence);
         if (RunDone) return; // the last frame waits to be drawn
-        (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
-        runtime.Frame(runtime.FrameTime, _pointer!.Next());
-        _framesRun++;
-        SetFrameRate(runtime.TargetFrameRate);
+        var due = _pacer.Advance(_drawRate, runtime.TargetFrameRate);
+        for (var i = 0; i < due && !RunDone; i++)
+        {
+            (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
+            runtime.Frame(runtime.FrameTime, _pointer!.Next());
+            runtime.Motion.NoteFrame();
+            _framesRun++;
+        }
+        if (due == 0 && !ShowsSomethingNew()) SuppressDraw();
+        SetDrawRate();
         base.Update(gameTime);
+    }
+
+    // Between engine frames: things moving from one to the next, the hand that shows a pointer no
+    // mouse moves going from one place to the next, or the mouse moving what it carries.
+    private bool ShowsSomethingNew()
+    {
+        var pointer = _pointer!;
+        return _runtime!.Motion.SomethingMoves
+            || (_hand != null && pointer.Last.Position != pointer.BeforeLast.Position)
+            || (_runtime.Pointer.Carried != null && pointer.MouseNow() != _mouseDrawn);
     }
 
     private bool RunDone => _options.Frames is int frames && _framesRun >= frames;
@@ -127,22 +150,30 @@ public sealed class XepKhoiGame : Game
 
     // Into whatever is drawn on now, the window or a screenshot: the engine's screen pixels are
     // stretched over it.
+    // The last frame of a run of --frames is drawn as it is, for its screenshot.
     private void DrawFrame()
     {
         var runtime = _runtime!;
-        _renderer!.Draw(runtime);
+        var pointer = _pointer!;
+        var alpha = RunDone ? 1f : _pacer.Alpha;
+        _mouseDrawn = RunDone ? null : pointer.MouseNow();
+        _renderer!.Draw(runtime, runtime.Motion.At(alpha, _mouseDrawn));
         if (_hand == null) return;
         var viewport = GraphicsDevice.Viewport;
         var toViewport = new System.Numerics.Vector2(viewport.Width / (float)runtime.ScreenWidth, viewport.Height / (float)runtime.ScreenHeight);
-        var last = _pointer!.Last;
-        _hand.Draw(last with { Position = last.Position * toViewport }, viewport.Height);
+        var at = System.Numerics.Vector2.Lerp(pointer.BeforeLast.Position, pointer.Last.Position, alpha);
+        _hand.Draw(pointer.Last with { Position = at * toViewport }, viewport.Height);
     }
 
-    private void SetFrameRate(int framesPerSecond)
+    // As often as the display refreshes, looked up again as the window moves between displays.
+    private void SetDrawRate()
     {
-        var step = TimeSpan.FromSeconds(1.0 / Math.Max(1, framesPerSecond));
-        if (TargetElapsedTime != step) TargetElapsedTime = step;
+        _drawRate = _options.DrawRate ?? SdlNative.RefreshRate(Window.Handle) ?? UnknownRefreshRate;
+        var period = TimeSpan.FromSeconds(1.0 / _drawRate);
+        if (TargetElapsedTime != period) TargetElapsedTime = period;
     }
+
+    private const int UnknownRefreshRate = 60;
 
     private void Report(string line) => _log.Write(LogLevel.Error, line);
 

@@ -5,7 +5,7 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
-/// (without task bars), the mouse as SDL's window events left it, the window's icon, a message box,
+/// (without task bars) and its refresh rate, the mouse as SDL's window events left it, the window's icon, a message box,
 /// the screen saver and the X11 connection under the window. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
@@ -21,6 +21,7 @@ public static class SdlNative
     private static readonly Lazy<GetCurrentVideoDriver?> CurrentVideoDriver = Function<GetCurrentVideoDriver>("SDL_GetCurrentVideoDriver");
     private static readonly Lazy<GetWindowDisplayIndex?> WindowDisplayIndex = Function<GetWindowDisplayIndex>("SDL_GetWindowDisplayIndex");
     private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
+    private static readonly Lazy<GetCurrentDisplayMode?> CurrentDisplayMode = Function<GetCurrentDisplayMode>("SDL_GetCurrentDisplayMode");
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
     private static readonly Lazy<GetFlags?> WindowFlags = Function<GetFlags>("SDL_GetWindowFlags");
@@ -45,6 +46,17 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlDisplayMode
+    {
+        public uint Format;
+        public int W, H, RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetCurrentDisplayMode(int displayIndex, out SdlDisplayMode mode);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetMouseState(out int x, out int y);
@@ -94,6 +106,13 @@ public static class SdlNative
         if (WindowDisplayIndex.Value is not { } displayOf || DisplayUsableBounds.Value is not { } bounds) return null;
         var display = Math.Max(0, displayOf(window));
         return bounds(display, out var rect) == 0 && rect.W > 0 && rect.H > 0 ? (rect.W, rect.H) : null;
+    }
+
+    /// <summary>How many times a second the display showing the window refreshes; null when unknown.</summary>
+    public static int? RefreshRate(IntPtr window)
+    {
+        if (WindowDisplayIndex.Value is not { } displayOf || CurrentDisplayMode.Value is not { } mode) return null;
+        return mode(Math.Max(0, displayOf(window)), out var current) == 0 && current.RefreshRate > 0 ? current.RefreshRate : null;
     }
 
     /// <summary>

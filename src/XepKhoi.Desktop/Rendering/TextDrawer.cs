@@ -19,13 +19,13 @@ public sealed class TextDrawer(QuadBatch batch, FontSystem fonts)
     // Each label's laid-out glyphs, for as long as the label lives.
     private readonly ConditionalWeakTable<TextLabel, TextPasses> _passes = new();
 
-    public void Draw(TextLabel label, in Matrix4x4 worldToScreen)
+    /// <param name="toScreen">from the label's local space to the screen</param>
+    public void Draw(TextLabel label, in Matrix4x4 toScreen)
     {
         var color = Premultiplied.From(label.Color);
         if (string.IsNullOrEmpty(label.Text) || color.A == 0) return;
         var layout = label.Layout;
         if (layout.FontSize <= 0) return;
-        var toScreen = label.Owner.WorldMatrix * worldToScreen;
         var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toScreen.M11 * toScreen.M22 - toScreen.M12 * toScreen.M21));
         var wanted = layout.FontSize * pixelsPerUnit;
         if (wanted < 1) return;
