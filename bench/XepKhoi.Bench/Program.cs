@@ -3,8 +3,8 @@ using XepKhoi.Bench;
 
 // "soak" and "scores" are console runs of the auto-player, "held-piece" makes the recording behind the
 // README's picture of a game, "scored-game" the one the packages' smoke test replays, "records" races
-// two writer processes for the best score; anything else
-// goes to BenchmarkDotNet.
+// two writer processes for the best score, "window-frames" times the window's frames over minutes of
+// an auto-played game; anything else goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
@@ -15,6 +15,8 @@ switch (args.FirstOrDefault())
         return AutoPlayScores.Run(games: Number(1, 100), maxFrames: Number(2, 200_000));
     case "records":
         return RecordRaceRun.Run(rounds: Number(1, 1000));
+    case "window-frames":
+        return WindowFrameCosts.Run(seconds: Number(1, 300), readyToRun: args.Contains("--ready-to-run"));
     case "held-piece" when args.Length >= 3:
         return HeldPieceRecording.Run(recordingPath: args[1], logPath: args[2], seed: Number(3, 1));
     case "held-piece":

@@ -29,6 +29,7 @@ public sealed record DesktopOptions
           --frames N          run N frames, then exit (default with --screenshot: 1)
           --fps N             draw at most N frames a second (default: as often as the display
                               refreshes); the game itself always runs 30 frames a second
+          --frame-times FILE  write what each turn of the loop cost the game's thread to FILE
           --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines
                               (default: a system font)
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
@@ -59,6 +60,7 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Drawn frames a second; null draws at the display's refresh rate.</summary>
     public int? DrawRate { get; init; }
+    public string? FrameTimesPath { get; init; }
     public string? FontPath { get; init; }
     public bool AutoPlay { get; init; }
     public string? RecordPath { get; init; }
@@ -96,6 +98,7 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--frames" => options with { Frames = ParseInt(name, Value(), 1) },
                 "--fps" => options with { DrawRate = ParseInt(name, Value(), 1) },
+                "--frame-times" => options with { FrameTimesPath = NonEmpty(name, Value()) },
                 "--font" => options with { FontPath = NonEmpty(name, Value()) },
                 "--autoplay" => options with { AutoPlay = true },
                 "--record" => options with { RecordPath = NonEmpty(name, Value()) },

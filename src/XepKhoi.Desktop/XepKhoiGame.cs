@@ -36,6 +36,7 @@ public sealed class XepKhoiGame : Game
     private int _framesRun;
     private int _drawRate;
     private System.Numerics.Vector2? _mouseDrawn;
+    private FrameTimes? _times;
 
     public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
     {
@@ -100,10 +101,24 @@ public sealed class XepKhoiGame : Game
         SetDrawRate();
         _pointer = new DesktopPointer(this, _runtime, _options, _replay, seed);
         if (!_pointer.MovedByMouse) _hand = new PointerDrawer(GraphicsDevice);
+        if (_options.FrameTimesPath is { } times) _times = OpenFrameTimes(times);
+    }
+
+    private static FrameTimes OpenFrameTimes(string path)
+    {
+        try
+        {
+            return new FrameTimes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FatalError($"cannot write the frame times '{path}': {e.Message}", e);
+        }
     }
 
     protected override void Update(GameTime gameTime)
     {
+        _times?.UpdateStarts();
         var runtime = _runtime!;
         _window.Update();
         _audio!.Follow(_window.Presence);
@@ -119,6 +134,7 @@ public sealed class XepKhoiGame : Game
         if (due == 0 && !ShowsSomethingNew()) SuppressDraw();
         SetDrawRate();
         base.Update(gameTime);
+        _times?.UpdateEnds(due);
     }
 
     // Between engine frames: things moving from one to the next, the hand that shows a pointer no
@@ -135,11 +151,18 @@ public sealed class XepKhoiGame : Game
 
     // A minimised window is neither drawn nor presented until it comes back; a run of --frames still
     // ends with its last frame (and screenshot).
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _times?.PresentEnds();
+    }
+
     protected override bool BeginDraw() => (RunDone || _window.Presence != WindowPresence.Minimised) && base.BeginDraw();
 
     protected override void Draw(GameTime gameTime)
     {
         DrawFrame();
+        _times?.DrawEnds();
         if (RunDone)
         {
             if (_options.ScreenshotPath is { } path) Screenshot.Save(GraphicsDevice, path, DrawFrame);
@@ -187,6 +210,7 @@ public sealed class XepKhoiGame : Game
             _hand?.Dispose();
             _audio?.Dispose();
             _renderer?.Dispose();
+            _times?.Dispose();
         }
         base.Dispose(disposing);
     }
