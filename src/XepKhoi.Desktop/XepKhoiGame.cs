@@ -37,6 +37,7 @@ public sealed class XepKhoiGame : Game
     private int _drawRate;
     private System.Numerics.Vector2? _mouseDrawn;
     private FrameTimes? _times;
+    private bool _warmedUp;
 
     public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
     {
@@ -155,6 +156,9 @@ public sealed class XepKhoiGame : Game
     {
         base.EndDraw();
         _times?.PresentEnds();
+        if (_warmedUp) return;
+        _warmedUp = true;
+        CodeWarmup.Start(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(XepKhoiGame).Assembly);
     }
 
     protected override bool BeginDraw() => (RunDone || _window.Presence != WindowPresence.Minimised) && base.BeginDraw();

@@ -29,6 +29,25 @@ public sealed class PreferenceStore
         Refresh(force: true);
     }
 
+    /// <summary>
+    /// Writes a preference file the way a change does, in a temporary folder of its own that it then
+    /// removes, so that the first real change of a run (its first best score, in the middle of a frame)
+    /// finds the code it runs compiled and its types loaded. For a thread with time to spare.
+    /// </summary>
+    public static void Rehearse()
+    {
+        var folder = Directory.CreateTempSubdirectory("xepkhoi-rehearsal-");
+        try
+        {
+            CarefulFile.Update(Path.Combine(folder.FullName, "preferences.json"),
+                () => PreferenceFile.Contents(new Dictionary<string, int> { ["POINT"] = 1 }));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     public int GetInt(string key)
     {
         Refresh();

@@ -22,4 +22,15 @@ public sealed class PreferenceFileTests
             Assert.Equal(expected, PreferenceFile.Contents(values));
         }
     }
+
+    [Fact]
+    public void TheRehearsedWriteLeavesNothingBehind()
+    {
+        string[] Rehearsals() => Directory.GetDirectories(Path.GetTempPath(), "xepkhoi-rehearsal-*");
+        var before = Rehearsals();
+
+        PreferenceStore.Rehearse();
+
+        Assert.Equal(before, Rehearsals());
+    }
 }
