@@ -98,7 +98,8 @@ public sealed class PointerRecording
         var names = text.Split(',');
         var keys = new Key[names.Length];
         for (var i = 0; i < names.Length; i++)
-            if (!Enum.TryParse(names[i], ignoreCase: false, out keys[i]) || !Enum.IsDefined(keys[i]))
+            // By name only: Enum.TryParse takes numbers as well, and a number names no key.
+            if (!Enum.TryParse(names[i], ignoreCase: false, out keys[i]) || keys[i].ToString() != names[i])
                 throw Damaged(number, $"'{names[i]}' is not a key");
         return keys;
     }
