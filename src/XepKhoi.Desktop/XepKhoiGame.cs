@@ -19,6 +19,8 @@ public sealed class XepKhoiGame : Game
     private readonly Task<Artwork> _artwork;
     private readonly PointerRecording? _replay;
     private readonly DesktopWindow _window;
+    private readonly KeyboardActions _keys;
+    private GamePadActions? _pad;
     private DesktopPointer? _pointer;
     private PointerDrawer? _hand;
     private Runtime? _runtime;
@@ -32,7 +34,7 @@ public sealed class XepKhoiGame : Game
         _artwork = artwork;
         _replay = replay;
         _window = new DesktopWindow(this, options.WindowSize);
-        _ = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key));
+        _keys = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key));
         IsMouseVisible = options.PlayerPlays;
         IsFixedTimeStep = true;
         // The font has been loading while MonoGame started SDL. It is waited for here, before the
@@ -80,6 +82,7 @@ public sealed class XepKhoiGame : Game
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetFrameRate(_runtime.TargetFrameRate);
         _pointer = new DesktopPointer(this, _runtime, _options, _replay, seed);
+        if (_options.PlayerPlays) _pad = new GamePadActions(_runtime.Keys.Press);
         if (!_pointer.MovedByMouse) _hand = new PointerDrawer(GraphicsDevice);
     }
 
@@ -89,6 +92,9 @@ public sealed class XepKhoiGame : Game
         _window.Update();
         if (_options.Frames is int frames && _framesRun >= frames) return; // the last frame waits to be drawn
         (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
+        // The keys and the pad go before the pointer, so a recording writes this frame's keys with it.
+        _keys.Update(IsActive, runtime.FrameTime);
+        _pad?.Update(IsActive, runtime.FrameTime);
         runtime.Frame(runtime.FrameTime, _pointer!.Next());
         _framesRun++;
         SetFrameRate(runtime.TargetFrameRate);

@@ -62,6 +62,6 @@ public static class GamePlayScreen
         play._managerPoint = score;
         play._highestPoint_TmpTxt = highScore;
 
-        GamePlayMenu.Build(runtime, canvas, art);
+        GamePlayMenu.Build(runtime, canvas, art, play.Owner.AddComponent<PieceKeys>());
     }
 }

@@ -44,6 +44,7 @@ public static class LobbyScreen
         escape.AddPopup(lobby._highScoreBoard, lobby.OnTapCloseBoardHighScore);
         escape.AddPopup(settings.Owner, settings.OnTapCloseBoardSetting);
         escape.AddPopup(settings._highScoreBoard, settings.OnTapCloseBoardHighScore);
+        escape.openSettings = settings.OnTapShowSoundSetting;
     }
 
     // A few tiles stacked as if mid-game, above the game's name.
