@@ -31,6 +31,10 @@ public static class GamePlayMenu
             settings.OnTapShowSoundSetting();
         };
         keys.popups = escape;
+        var focus = popups.AddComponent<MenuFocus>();
+        focus.ringSprite = art.FocusRing;
+        focus.popups = escape;
+        focus.screenPlays = () => !GamePlay.instance.IsFinishGame();
         return settings;
     }
 }

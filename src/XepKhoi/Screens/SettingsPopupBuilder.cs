@@ -36,7 +36,6 @@ public static class SettingsPopupBuilder
         var top = height / 2;
         var title = Label(panel, "Title", Title, 64, 400, 90, Palette.Gold, TextAlignment.Center, 0, top - 95);
         title.Outline = new Color32(70, 24, 0, 255);
-        MenuPopups.CloseButton(panel, art, settings.OnTapCloseBoardSetting);
 
         var y = top - 130 - RowPitch / 2;
         Label(panel, "MusicText", MusicText, 48, 260, 80, Palette.Text, TextAlignment.Left, -100, y);
@@ -55,6 +54,9 @@ public static class SettingsPopupBuilder
             y -= RowPitch;
             TextButton(panel, "QuayLai", art, BackTint, BackText, 400, 110, 0, y, settings.OnTapQuayLai);
         }
+
+        // Made last, so that keys come to it last.
+        MenuPopups.CloseButton(panel, art, settings.OnTapCloseBoardSetting);
 
         (settings._highScoreBoard, settings.highScore_TmpTxt) = MenuPopups.HighScoreBoard(popups, art, settings.OnTapCloseBoardHighScore);
         return settings;

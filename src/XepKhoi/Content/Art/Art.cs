@@ -34,6 +34,7 @@ public sealed class Art
             () => IconNote = MenuIconArt.Note("Icon Note"),
             () => IconSpeaker = MenuIconArt.Speaker("Icon Speaker"),
             () => IconSlash = MenuIconArt.Slash("Icon Slash"),
+            () => FocusRing = FocusRingArt.Ring("Focus Ring"),
             () => RunnerFrames = RunnerArt.Frames("Runner"));
     }
 
@@ -61,6 +62,7 @@ public sealed class Art
     public Sprite IconNote { get; private set; } = null!;
     public Sprite IconSpeaker { get; private set; } = null!;
     public Sprite IconSlash { get; private set; } = null!;
+    public Sprite FocusRing { get; private set; } = null!;
     // The lobby runner's run cycle, facing right.
     public Sprite[] RunnerFrames { get; private set; } = null!;
 
@@ -69,6 +71,6 @@ public sealed class Art
     [
         .. TileColors, WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash,
         Panel, ButtonFace, ShineLine, LineBeam, IconReplay, IconCrown,
-        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash, .. RunnerFrames,
+        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash, FocusRing, .. RunnerFrames,
     ];
 }
