@@ -42,7 +42,7 @@ public static class GamePlayScreen
         var playAgain = EndOfGameBuilder.BuildPlayAgain(canvas, art);
 
         var play = runtime.CreateObject("GamePlay").AddComponent<GamePlay>();
-        play.listColorBlock = art.TileColors;
+        play.listColorBlock = ColorMarkSwitch.TilesFor(runtime, art);
         play.whiteColorBlock = art.WhiteTile;
         play._listPiecce_Prefab = pieceTemplates;
         play._pos1SpawnPiece_Tran = slot1;

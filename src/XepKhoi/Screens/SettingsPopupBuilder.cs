@@ -4,16 +4,18 @@ using static XepKhoi.UiFactory;
 namespace XepKhoi;
 
 /// <summary>
-/// The settings popup: a switch for the music and one for the effects, each as an on face and an
-/// off face in the same place, the high-score button, on the gameplay screen the way back to the
-/// lobby, and the close control; then its own high-score board above it. The faces are laid out
-/// from the live switches, so a new screen shows what the player last chose.
+/// The settings popup: a switch for the music, one for the effects and one for the colour marks,
+/// each as an on face and an off face in the same place, the high-score button, on the gameplay
+/// screen the way back to the lobby, and the close control; then its own high-score board above it.
+/// The faces are laid out from the live switches and the stored marks, so a new screen shows what
+/// the player last chose.
 /// </summary>
 public static class SettingsPopupBuilder
 {
     public const string Title = "Cài đặt";
     public const string MusicText = "Nhạc";
     public const string EffectsText = "Âm thanh";
+    public const string MarksText = "Ký hiệu màu";
     public const string HighScoreText = "Điểm cao";
     public const string BackText = "Quay lại";
 
@@ -25,7 +27,7 @@ public static class SettingsPopupBuilder
 
     public static UISettingSound Build(SceneObject popups, Art art, bool withBackButton)
     {
-        var rows = withBackButton ? 4 : 3;
+        var rows = withBackButton ? 5 : 4;
         var height = 230 + rows * RowPitch;
         var panel = MenuPopups.Popup(popups, "SettingPopup", art, 600, height);
         var settings = panel.AddComponent<UISettingSound>();
@@ -46,6 +48,13 @@ public static class SettingsPopupBuilder
         Label(panel, "SfxText", EffectsText, 48, 260, 80, Palette.Text, TextAlignment.Left, -100, y);
         (settings.onSFX_Obj, settings.offSFX_Obj) = Switch(panel, "Sfx", art, art.IconSpeaker, y, effectsOn,
             () => settings.OnTapOnSFX(false), () => settings.OnTapOnSFX(true));
+
+        y -= RowPitch;
+        var marks = panel.AddComponent<ColorMarkSwitch>();
+        (marks.plainTiles, marks.markedTiles) = (art.TileColors, art.MarkedTileColors);
+        Label(panel, "MarksText", MarksText, 48, 300, 80, Palette.Text, TextAlignment.Left, -80, y);
+        (marks.onMarks_Obj, marks.offMarks_Obj) = Switch(panel, "Marks", art, art.IconMarks, y, ColorMarkSwitch.IsOn(popups.Runtime),
+            () => marks.OnTapMarks(false), () => marks.OnTapMarks(true));
 
         y -= RowPitch;
         TextButton(panel, "HighScore", art, HighScoreTint, HighScoreText, 400, 110, 0, y, settings.ShowHighScore);

@@ -112,6 +112,8 @@ public sealed class MenuFocusTests
         Assert.False(s.Sound.isOnMusic);
         Assert.Same(settings.offMusic_Obj.GetComponent<Button>(), focus.Focused);
         Press(s.Host, Key.Down, Key.Down);
+        Assert.Equal("MarksOff", Name(focus.Focused));
+        Press(s.Host, Key.Down);
         Assert.Equal("HighScore", Name(focus.Focused));
         Press(s.Host, Key.Confirm); // the high-score board over the popup: its close alone
         s.Host.StepSeconds(0.6f);
