@@ -12,7 +12,7 @@ public static class GamePlayMenu
 {
     private static readonly Color32 GearTint = new(92, 78, 200, 255);
 
-    public static UISettingSound Build(Runtime runtime, SceneObject canvas, Art art, PieceKeys keys)
+    public static UISettingSound Build(Runtime runtime, SceneObject canvas, Art art, PieceKeys keys, PlacementHint hint)
     {
         var popups = MenuPopups.Canvas(runtime);
         var settings = SettingsPopupBuilder.Build(popups, art, withBackButton: true);
@@ -31,6 +31,7 @@ public static class GamePlayMenu
             settings.OnTapShowSoundSetting();
         };
         keys.popups = escape;
+        hint.popups = escape;
         var focus = popups.AddComponent<MenuFocus>();
         focus.ringSprite = art.FocusRing;
         focus.popups = escape;
