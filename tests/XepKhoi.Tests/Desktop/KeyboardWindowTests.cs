@@ -91,4 +91,104 @@ public sealed class KeyboardWindowTests : IDisposable
         var cells = TileRegion.instance.listStaticTile.Select(c => host.WorldToScreen(c.Owner.Position)).ToList();
         return (player.Pressed, PieceLines(host.LogLines.Where(l => l.level == LogLevel.Information).Select(l => l.line)), cells);
     }
+
+    // Each step: a key, then how long the game is given before the next (or before a look).
+    private static readonly (Key key, int milliseconds)[] ToTheLobbysRing = [(Key.Down, 300), (Key.Down, 500)];
+    private static readonly (Key key, int milliseconds)[] IntoAGame = [(Key.Confirm, WindowScene.FadeMilliseconds)];
+    private static readonly (Key key, int milliseconds)[] MarksOn =
+        [(Key.Escape, 900), (Key.Down, 150), (Key.Down, 150), (Key.Confirm, 200), (Key.Escape, 900)];
+    private static readonly (Key key, int milliseconds)[] AHint = [(Key.Hint, 600)];
+
+    [SkippableFact]
+    public void TheWindowShowsTheFocusRingTheColourMarksAndTheHint()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
+        Skip.IfNot(XdoTool.CanCapture, "ImageMagick's import is not installed");
+        var (ring, otherButton, slotTile, ghosts, emptyCell) = RehearseLooks();
+        string Shot(string name) => Path.Combine(_directory, name + ".png");
+
+        var game = DesktopProcess.Start(Arguments(frames: 100_000));
+        var window = XdoTool.GameWindow(game.ProcessId);
+        void Play((Key key, int milliseconds)[] steps, string shot)
+        {
+            foreach (var (key, milliseconds) in steps) XdoTool.Key(window, XdoName(key), milliseconds);
+            XdoTool.Capture(window, Shot(shot));
+        }
+        Play(ToTheLobbysRing, "ring");
+        Play(IntoAGame, "plain");
+        Play(MarksOn, "marked");
+        Play(AHint, "hint");
+        var run = game.Stop();
+        Assert.DoesNotContain(run.ErrorLines, l => l.StartsWith("Error in ", StringComparison.Ordinal));
+
+        // The ring: gold round the focused button, where the other button shows its own face.
+        var lobby = PngImage.Load(Shot("ring"));
+        var gold = new Vector3(Palette.Gold.R, Palette.Gold.G, Palette.Gold.B);
+        Assert.True(Vector3.Distance(lobby.MeanAround(ring, 1), gold) < 70, $"The ring shows {lobby.MeanAround(ring, 1)}.");
+        Assert.True(Vector3.Distance(lobby.MeanAround(otherButton, 1), gold) > 90, $"The unfocused button shows {lobby.MeanAround(otherButton, 1)}.");
+
+        // The marks: the middle of a waiting tile's face changes, not its rim.
+        var plain = PngImage.Load(Shot("plain"));
+        var marked = PngImage.Load(Shot("marked"));
+        var (middle, rim) = slotTile;
+        Assert.True(Vector3.Distance(plain.MeanAround(middle, 1), marked.MeanAround(middle, 1)) > 30,
+            $"The tile's middle shows {plain.MeanAround(middle, 1)} and then {marked.MeanAround(middle, 1)}.");
+        Assert.True(Vector3.Distance(plain.MeanAround(rim, 1), marked.MeanAround(rim, 1)) < 20, "The tile's rim changed.");
+
+        // The hint: its cells light up faintly in the piece's colour; the others stay empty.
+        var hint = PngImage.Load(Shot("hint"));
+        Assert.All(ghosts, g => Assert.True(Vector3.Distance(marked.MeanAround(g), hint.MeanAround(g)) > 25,
+            $"The ghost's cell shows {hint.MeanAround(g)} as before, {marked.MeanAround(g)}."));
+        Assert.True(Vector3.Distance(marked.MeanAround(emptyCell), hint.MeanAround(emptyCell)) < 12, "A cell away from the ghost changed.");
+    }
+
+    // The same keys headless, to learn where the window shows the ring, a waiting tile's middle and
+    // rim, the hint's cells and an empty cell away from them.
+    private static (Vector2 ring, Vector2 otherButton, (Vector2 middle, Vector2 rim) slotTile, List<Vector2> ghosts, Vector2 emptyCell) RehearseLooks()
+    {
+        using var host = new HeadlessHost(Seed, preferencesPath: null, WindowScene.Width, WindowScene.Height);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.Load(GameSetup.FirstScene);
+        host.Step();
+        void Play((Key key, int milliseconds)[] steps)
+        {
+            foreach (var (key, milliseconds) in steps)
+            {
+                host.PressKey(key);
+                host.StepSeconds(milliseconds / 1000f);
+            }
+        }
+        Play(ToTheLobbysRing);
+        var focus = host.Runtime.FindComponent<MenuFocus>()!;
+        var lobby = host.Runtime.FindComponent<UILobby>()!;
+        Assert.Same(lobby.chuyenNghiep_Bt, focus.Focused);
+        var focused = focus.Focused!.Owner;
+        var ringImage = focused.Children.Last().GetComponent<Image>()!;
+        var (ringTop, ringHeight) = ScreenTopAndHeight(host, ringImage.Rect);
+        // The ring's band lies 11 of its sprite's 64 pixels in from its edge, scaled to the ring's height.
+        var ring = new Vector2(host.Runtime.ScreenPositionOf(focused).X, ringTop + ringHeight * 11f / 64f);
+        var other = host.Runtime.ScreenPositionOf(lobby.tapchoi_Bt.Owner) + (ring - host.Runtime.ScreenPositionOf(focused));
+
+        Play(IntoAGame);
+        var tile = GamePlay.instance.WaitingPiece(2)!.tiles[0];
+        var middle = host.WorldToScreen(tile.Owner.Position);
+        var corner = host.WorldToScreen(tile.Owner.TransformPoint(new Vector3(tile._image.Rect.Min * 0.7f, 0)));
+        Play(MarksOn);
+        Play(AHint);
+        var shown = host.Runtime.FindComponent<PlacementHint>()!.Shown ?? throw new InvalidOperationException("No hint was shown.");
+        var ghosts = host.Runtime.FindComponent<PlacementHint>()!.ghosts.Where(g => g.Owner.ActiveInHierarchy)
+            .Select(g => host.WorldToScreen(g.Owner.Position)).ToList();
+        var empty = TileRegion.instance.listStaticTile.Where(c => !c.IsOccupied)
+            .OrderByDescending(c => Math.Abs(c.posMatrix.X - shown.Row) + Math.Abs(c.posMatrix.Y - shown.Col)).First();
+        return (ring, other, (middle, corner), ghosts, host.WorldToScreen(empty.Owner.Position));
+    }
+
+    private static (float top, float height) ScreenTopAndHeight(HeadlessHost host, RectTransform rect)
+    {
+        var camera = host.Runtime.CanvasCamera!;
+        var a = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(rect.Min, 0)));
+        var b = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(rect.Max, 0)));
+        return (MathF.Min(a.Y, b.Y), MathF.Abs(a.Y - b.Y));
+    }
 }
