@@ -175,4 +175,26 @@ public sealed class MenuFocusTests
         Assert.Null(Focus(s.Runtime).Focused);
         Assert.All(new[] { 1, 2, 3 }, slot => Assert.NotNull(s.Waiting(slot)));
     }
+
+    [Fact]
+    public void TheSettingsKeyOpensTheSettingsWithTheRingInThemAndClosesTheTopmostPopup()
+    {
+        using var s = new ShellSession();
+        var settings = s.Settings;
+
+        Press(s.Host, Key.Settings);
+        s.Host.StepSeconds(0.6f);
+        Assert.True(settings.Owner.ActiveInHierarchy);
+        Assert.Same(settings.onMusic_Obj.GetComponent<Button>(), Focus(s.Runtime).Focused);
+        settings.ShowHighScore();
+        s.Host.StepSeconds(0.6f);
+
+        Press(s.Host, Key.Settings); // the board over the settings goes first
+        s.Host.StepSeconds(0.7f);
+        Assert.False(settings._highScoreBoard.ActiveInHierarchy);
+        Assert.True(settings.Owner.ActiveInHierarchy);
+        Press(s.Host, Key.Settings);
+        s.Host.StepSeconds(0.7f);
+        Assert.False(settings.Owner.ActiveInHierarchy);
+    }
 }

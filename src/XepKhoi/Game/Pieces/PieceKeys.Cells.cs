@@ -34,7 +34,7 @@ public sealed partial class PieceKeys
     /// Where the anchor tile starts: over the cell it was over last, moved as little as keeps the
     /// whole piece on the board; before the first lift, with the piece in the middle of the board.
     /// </summary>
-    public static (int row, int col) StartCell(Piece piece, (int row, int col)? last)
+    private static (int row, int col) StartCell(Piece piece, (int row, int col)? last)
     {
         if (last is { } cell) return ClampToBoard(piece, cell);
         var (rows, cols) = Offsets(piece);
@@ -43,7 +43,7 @@ public sealed partial class PieceKeys
         static int Middle((int min, int max) offsets) => (TileRegion.Size - (offsets.max - offsets.min + 1)) / 2 - offsets.min;
     }
 
-    public static (int row, int col) ClampToBoard(Piece piece, (int row, int col) cell)
+    private static (int row, int col) ClampToBoard(Piece piece, (int row, int col) cell)
     {
         var (rows, cols) = Offsets(piece);
         return (Math.Clamp(cell.row, -rows.min, TileRegion.Size - 1 - rows.max),
