@@ -13,7 +13,8 @@ public sealed record DesktopOptions
         Usage: XepKhoi.Desktop [options]
 
           --seed N            make the run repeatable: the same seed gives the same random choices
-          --data-dir DIR      folder of the preference file preferences.json
+          --data-dir DIR      folder of the preference file preferences.json and of the
+                              game left unfinished, savedgame.json
                               (default: the user's local application data folder, XepKhoi)
           --log               keep the diagnostic log on even when the game switches it off
           --size WxH          window size in pixels (default 450x800; shrunk to fit the screen,
@@ -47,6 +48,7 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
 
     public string PreferencesPath => Path.Combine(DataDirectory, "preferences.json");
+    public string SavedGamePath => Path.Combine(DataDirectory, "savedgame.json");
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

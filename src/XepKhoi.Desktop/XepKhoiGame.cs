@@ -106,6 +106,8 @@ public sealed class XepKhoiGame : Game
         {
             Seed = seed,
             PreferencesPath = _options.PreferencesPath,
+            // A replay goes on with the game its recording started from, never with the player's own.
+            SavedGamePath = _replay == null ? _options.SavedGamePath : null,
             Audio = _audio,
             TextMeasurer = new FontTextMeasurer(_fonts),
             ScreenWidth = width,

@@ -4,7 +4,7 @@ namespace XepKhoi.Engine;
 /// Integers by string key, absent keys reading as 0, kept in one small JSON file (see
 /// <see cref="PreferenceFile"/>). Another window on the same folder may write the file at any time,
 /// so a read that finds the file changed takes its entries again, and a write merges: it takes the
-/// file's entries fresh, sets its own key and writes the whole. Nothing once read is dropped from the
+/// file's entries fresh, sets its own keys and writes the whole. Nothing once read is dropped from the
 /// file. A damaged, unreadable or unwritable file never stops the game: the problem is logged and the
 /// values live on in memory.
 /// </summary>
@@ -38,10 +38,13 @@ public sealed class PreferenceStore
         return _values.ContainsKey(key);
     }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => Update(values => values[key] = value);
+
+    /// <summary>Changes several entries as one: the file's entries are taken fresh, then changed, then written whole.</summary>
+    public void Update(Action<Dictionary<string, int>> change)
     {
         Refresh();
-        _values[key] = value;
+        change(_values);
         if (_path == null) return;
         var failure = PreferenceFile.Write(_path, _values);
         if (failure == null)

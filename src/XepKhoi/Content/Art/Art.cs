@@ -33,6 +33,7 @@ public sealed class Art
             () => IconClose = MenuIconArt.Close("Icon Close"),
             () => IconNote = MenuIconArt.Note("Icon Note"),
             () => IconSpeaker = MenuIconArt.Speaker("Icon Speaker"),
+            () => IconHome = MenuIconArt.Home("Icon Home"),
             () => IconSlash = MenuIconArt.Slash("Icon Slash"),
             () => RunnerFrames = RunnerArt.Frames("Runner"));
     }
@@ -60,6 +61,7 @@ public sealed class Art
     public Sprite IconClose { get; private set; } = null!;
     public Sprite IconNote { get; private set; } = null!;
     public Sprite IconSpeaker { get; private set; } = null!;
+    public Sprite IconHome { get; private set; } = null!;
     public Sprite IconSlash { get; private set; } = null!;
     // The lobby runner's run cycle, facing right.
     public Sprite[] RunnerFrames { get; private set; } = null!;
@@ -69,6 +71,6 @@ public sealed class Art
     [
         .. TileColors, WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash,
         Panel, ButtonFace, ShineLine, LineBeam, IconReplay, IconCrown,
-        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash, .. RunnerFrames,
+        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconHome, IconSlash, .. RunnerFrames,
     ];
 }

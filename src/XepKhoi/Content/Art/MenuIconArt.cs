@@ -4,7 +4,8 @@ using XepKhoi.Engine;
 namespace XepKhoi;
 
 // The menus' round button and the white symbols drawn on it (tinted by their buttons): the
-// settings gear, the close cross, the music note, the speaker, and the slash that marks a switch off.
+// settings gear, the close cross, the music note, the speaker, the house of the way back to the
+// lobby, and the slash that marks a switch off.
 internal static class MenuIconArt
 {
     public const int RoundSize = 112;
@@ -67,6 +68,15 @@ internal static class MenuIconArt
         var near = Sdf.Arc(p, new(52, 48), 15f, -0.9f, 1.8f, 7f);
         var far = Sdf.Arc(p, new(52, 48), 29f, -0.9f, 1.8f, 7f);
         return MathF.Min(body, MathF.Min(near, far));
+    });
+
+    // A house with a pitched roof and a door.
+    public static Sprite Home(string name) => Icon(name, p =>
+    {
+        Vector2[] outline = [new(48, 14), new(86, 48), new(75, 48), new(75, 82), new(21, 82), new(21, 48), new(10, 48)];
+        var house = Sdf.Polygon(p, outline) - 1f;
+        var door = Sdf.RoundedBox(p, new(48, 70), new(9, 13), 3f);
+        return MathF.Max(house, -door);
     });
 
     // Red with a light edge, so it reads over any face.

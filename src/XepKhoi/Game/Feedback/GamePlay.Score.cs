@@ -19,6 +19,7 @@ public sealed partial class GamePlay
 
     public void UpdatePoint(int numLineEat)
     {
+        _counts = _counts.AfterDrop(numLineEat);
         if (numLineEat is < 1 or > 8) return;
         AddPoint(PointsFor(_level, numLineEat));
     }
@@ -29,6 +30,7 @@ public sealed partial class GamePlay
         if (_point > ReadHighestPoint(Runtime))
         {
             Runtime.Preferences.SetInt(HighScoreKey, _point);
+            _counts = _counts with { NewBest = true };
             ShowHighestPoint();
         }
         _managerPoint.SetTextIncrease(_point, point);

@@ -51,6 +51,7 @@ public sealed partial class GamePlay : Component
     public bool _isTriggerShowSpecialPieces;
     public List<Vector2> _listEatedLineForLimtedSpawn = new();
     public List<Vector2> _listPoolMatrixShineLineWhenDrag = new();
+    public GameCounts _counts;
 
     protected override void OnCreated() => instance = this;
 
@@ -64,7 +65,8 @@ public sealed partial class GamePlay : Component
         // Without the lobby's manager the level stays Hard.
         if (GameManager.instance != null) _level = GameManager.instance._level;
         ShowHighestPoint();
-        DealThreePieces();
+        if (GameManager.instance?.TakeContinuedGame() is { } continued) ContinueGame(continued);
+        else DealThreePieces();
         SoundController.instance.SetPlaySoundGamePLay();
     }
 
