@@ -10,7 +10,7 @@ public sealed record DesktopOptions
 {
     public const string Usage =
         """
-        Usage: XepKhoi.Desktop [options]
+        Usage: xepkhoi [options]
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      folder of the preference file preferences.json and of the
@@ -26,6 +26,7 @@ public sealed record DesktopOptions
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
           --record FILE       write the seed and every frame's pointer and keys to FILE
           --replay FILE       play a recorded run back frame for frame (with its own seed)
+          --version           show the version and exit
           --help              show this text and exit
 
         Keys: F11 switches between window and full screen; Esc closes a popup (in a game with
@@ -46,9 +47,13 @@ public sealed record DesktopOptions
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     public string PreferencesPath => Path.Combine(DataDirectory, "preferences.json");
     public string SavedGamePath => Path.Combine(DataDirectory, "savedgame.json");
+
+    /// <summary>Whether the player's mouse and keys play, rather than the auto-player or a recording.</summary>
+    public bool PlayerPlays => !AutoPlay && ReplayPath == null;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -70,6 +75,7 @@ public sealed record DesktopOptions
                 "--record" => options with { RecordPath = NonEmpty(name, Value()) },
                 "--replay" => options with { ReplayPath = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--version" => options with { ShowVersion = true },
                 _ => throw new OptionException($"unknown option '{name}'"),
             };
         }

@@ -71,7 +71,7 @@ public sealed class PreferenceStore
         foreach (var problem in reading.Problems) _log.Fault($"Preferences: {problem}.");
     }
 
-    // Said at start rather than at the first record, so that it is heard before a best score is lost;
+    // Said at start rather than at the first record, so that it is heard before anything recorded is lost;
     // the failing writes that follow stay quiet.
     private void ReportUnusableFolder(string path)
     {

@@ -9,36 +9,29 @@ namespace XepKhoi;
 /// cell, lets go, and presses play again when a game is over. It only reads the screen; every
 /// change to the game goes through the same pointer path as the mouse.
 /// </summary>
-public sealed partial class AutoPlayer : IPointerSource
+public sealed class AutoPlayer : IPointerSource
 {
     private const int PatienceFrames = 300;
     private readonly Runtime _runtime;
     private readonly AutoPlayPace _pace;
     private readonly MovePlanner _planner = new();
-    private readonly Random? _slips;
-    private readonly double _slipChance;
     private readonly IEnumerator<PointerState> _script;
     private Vector2 _position;
 
-    /// <param name="slipChance">
-    /// The share of moves that are not the planned one: a random place, some of them where the piece
-    /// does not fit, or a fumble (with its own random numbers from <paramref name="slipSeed"/>, so
-    /// the game's own stay untouched): a weaker player, whose games end sooner and pass through more
-    /// kinds of boards, refused drops among them.
-    /// </param>
-    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, double slipChance = 0, int slipSeed = 0)
+    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard)
     {
         _runtime = runtime;
         _pace = pace;
         Level = level;
-        _slipChance = slipChance;
-        if (slipChance > 0) _slips = new Random(slipSeed);
         _position = new Vector2(runtime.ScreenWidth / 2f, runtime.ScreenHeight / 2f);
         _script = Script().GetEnumerator();
     }
 
     /// <summary>The level the auto-player picks in the lobby.</summary>
     public GamePlay.Level Level { get; }
+
+    /// <summary>Asked before each move is planned; a move it chooses is made instead. None: every move is planned.</summary>
+    public IMoveChooser? Chooser { get; init; }
 
     /// <summary>Drops made so far, and drops the game refused (which a good player never sees).</summary>
     public int Drops { get; private set; }
@@ -84,14 +77,14 @@ public sealed partial class AutoPlayer : IPointerSource
         for (var slot = 1; slot <= 3; slot++)
             if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, ShapeMasks.Of(piece)));
         var board = ReadBoard();
-        var (move, fumble) = Slip(board, waiting) ?? (_planner.Plan(board, waiting, play._level, play.ShapeRange), Fumble.None);
+        var move = Chooser?.Choose(board, waiting) ?? _planner.Plan(board, waiting, play._level, play.ShapeRange);
         if (move == null)
         {
             // Nothing fits: the game is about to end. Wait for it.
             foreach (var step in Rest(1)) yield return step;
             yield break;
         }
-        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value, fumble)) yield return step;
+        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value)) yield return step;
     }
 
     private static ulong ReadBoard()
@@ -103,17 +96,10 @@ public sealed partial class AutoPlayer : IPointerSource
     }
 
     // Press the piece's first tile, wait for the lift, drag that tile over the target cell, let go.
-    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move, Fumble fumble)
+    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move)
     {
         var anchor = piece.tiles[0].Owner;
         foreach (var step in Travel(ScreenOf(anchor), _pace.TravelFrames, held: false)) yield return step;
-        if (fumble == Fumble.Tap)
-        {
-            // Let go while the piece is still lifting: it goes straight back.
-            yield return Hold();
-            yield return Up();
-            yield break;
-        }
         for (var i = 0; i < _pace.HoldFrames || (_runtime.Tweens.Exists(Piece.LiftTweenId) && i < PatienceFrames); i++)
             yield return Hold();
         if (piece.status is not (Piece.Status.OnTween or Piece.Status.Dragging))
@@ -125,16 +111,14 @@ public sealed partial class AutoPlayer : IPointerSource
         var cell = TileRegion.instance.CellAt(move.Row, move.Col).Owner;
         // The held piece follows the pointer one for one, so aiming by the remaining error converges
         // at once after the first drag step, whatever lift the piece has over the pointer.
-        var both = fumble == Fumble.SecondButton;
-        foreach (var step in Travel(_position + ScreenOf(cell) - ScreenOf(anchor), _pace.DragFrames, held: true, alsoSecond: both))
+        foreach (var step in Travel(_position + ScreenOf(cell) - ScreenOf(anchor), _pace.DragFrames, held: true))
             yield return step;
         for (var attempt = 0; attempt < 4; attempt++)
         {
             var error = ScreenOf(cell) - ScreenOf(anchor);
             if (error.Length() < 0.5f) break;
-            foreach (var step in Travel(_position + error, 1, held: true, alsoSecond: both)) yield return step;
+            foreach (var step in Travel(_position + error, 1, held: true)) yield return step;
         }
-        if (both) yield return new PointerState(_position, false, true); // the primary goes up first
         yield return Up();
         Drops++;
         if (piece.status != Piece.Status.OnBoard) RefusedDrops++;
@@ -181,7 +165,7 @@ public sealed partial class AutoPlayer : IPointerSource
     }
 
     // Moves the pointer to a point over a number of frames, easing in and out like a hand.
-    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held, bool alsoSecond = false)
+    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held)
     {
         var from = _position;
         frames = Math.Max(1, frames);
@@ -189,7 +173,7 @@ public sealed partial class AutoPlayer : IPointerSource
         {
             var t = i / (float)frames;
             _position = Vector2.Lerp(from, to, t * t * (3 - 2 * t));
-            yield return new PointerState(_position, held, held && alsoSecond);
+            yield return new PointerState(_position, held, false);
         }
     }
 

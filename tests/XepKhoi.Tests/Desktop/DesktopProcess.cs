@@ -13,7 +13,7 @@ public sealed record DesktopRun(int ExitCode, string StandardOutput, string Stan
 }
 
 /// <summary>
-/// Starts the real XepKhoi.Desktop executable (the build next to this test assembly's, named in its
+/// Starts the real game executable (xepkhoi) (the build next to this test assembly's, named in its
 /// DesktopAssembly metadata) and waits for it to exit. A run that hangs is killed and fails the test.
 /// </summary>
 public static class DesktopProcess
@@ -91,7 +91,7 @@ public sealed class RunningDesktop
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"XepKhoi.Desktop {_commandLine} was still running after {limit.TotalSeconds} s.\n{_error.Result}");
+            throw new TimeoutException($"xepkhoi {_commandLine} was still running after {limit.TotalSeconds} s.\n{_error.Result}");
         }
         process.WaitForExit(); // lets the output readers finish
         return new DesktopRun(process.ExitCode, _output.Result, _error.Result);

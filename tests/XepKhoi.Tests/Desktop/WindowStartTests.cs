@@ -1,3 +1,4 @@
+using System.Reflection;
 using Xunit;
 
 namespace XepKhoi.Tests;
@@ -30,6 +31,18 @@ public sealed class WindowStartTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.StartsWith("Usage:", run.StandardOutput);
         Assert.Contains("--screenshot FILE", run.StandardOutput);
+        Assert.Empty(run.StandardError);
+    }
+
+    [Fact]
+    public void VersionPrintsTheProgramAndTheBuiltVersionAndExitsWithZero()
+    {
+        var built = typeof(WindowStartTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
+        var run = DesktopProcess.Run(["--version"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"xepkhoi {built}\n", run.StandardOutput);
         Assert.Empty(run.StandardError);
     }
 

@@ -57,7 +57,7 @@ public sealed class ParticleSystemTests
 
         host.Step(3);
 
-        const float dt = HeadlessHost.FrameTime;
+        var dt = host.Runtime.FrameTime;
         var p = particles.Particles[0];
         TestWorld.AssertNear(start - new Vector2(0, 3 * 3 * dt), p.Velocity);
         // Each frame moves by the velocity after that frame's pull: 1 + 2 + 3 pulls in all.

@@ -196,10 +196,10 @@ public sealed class PointerDispatchTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void PointerInputTellsDownHeldAndUpForEachButton(int button)
+    public void ThePointerTellsDownHeldAndUpForEachButton(int button)
     {
         using var host = TestWorld.Start(_ => { });
-        var input = host.Runtime.Input;
+        var input = host.Runtime.Pointer;
         void Hold(bool held)
         {
             if (button == 0) host.SetPrimary(held);
@@ -241,6 +241,6 @@ public sealed class PointerDispatchTests
         host.Press(new Vector2(x, y));
         host.Release();
 
-        Assert.Equal(new Vector2(keptX, keptY), host.Runtime.Input.Position);
+        Assert.Equal(new Vector2(keptX, keptY), host.Runtime.Pointer.Position);
     }
 }

@@ -19,7 +19,7 @@ public sealed class PointerRecorderTests : IDisposable
 
     private sealed class KeyJournal(List<(int frame, Key key)> heard) : Component, IKeyPressTarget
     {
-        public void OnKeyPressed(Key key) => heard.Add(((int)Math.Round(Runtime.Clock.Time / HeadlessHost.FrameTime), key));
+        public void OnKeyPressed(Key key) => heard.Add(((int)Math.Round(Runtime.Clock.Time / Runtime.FrameTime), key));
     }
 
     [Fact]
@@ -55,6 +55,6 @@ public sealed class PointerRecorderTests : IDisposable
         Assert.Equal(recordedKeys, replayedKeys);
         Assert.Single(replayedKeys);
         Assert.Equal(400, replay.Runtime.ScreenWidth);
-        Assert.Equal(new Vector2(30.125f, 1e-7f), replay.Runtime.Input.Position);
+        Assert.Equal(new Vector2(30.125f, 1e-7f), replay.Runtime.Pointer.Position);
     }
 }

@@ -100,7 +100,7 @@ public sealed class ScreenFitTests
         host.Press(grab);
         host.DragTo(grab + new Vector2(0, -200), steps: 8);
         host.StepSeconds(0.5f); // the lift is over
-        Vector3 UnderPointer() => piece.Owner.InverseTransformPoint(runtime.MainCamera!.ScreenToWorld(runtime.Input.Position));
+        Vector3 UnderPointer() => piece.Owner.InverseTransformPoint(runtime.MainCamera!.ScreenToWorld(runtime.Pointer.Position));
         var before = UnderPointer();
 
         runtime.ScreenWidth = 600; // wider: the world's centre moves right under the still pointer
@@ -129,7 +129,7 @@ public sealed class ScreenFitTests
         Assert.True(run.sprites.Length >= 6);
         Assert.Equal(height, OnScreen(run.recTran.Min).Y, 0.5f); // its feet on the window's bottom edge
         // It starts just off the left edge: after its first frame only that frame's step shows.
-        var firstStep = camera.WorldToScreen(runner.Parent!.TransformPoint(new Vector3(run.speed * HeadlessHost.FrameTime, 0, 0))).X
+        var firstStep = camera.WorldToScreen(runner.Parent!.TransformPoint(new Vector3(run.speed * host.Runtime.FrameTime, 0, 0))).X
             - camera.WorldToScreen(runner.Parent.TransformPoint(Vector3.Zero)).X;
         Assert.Equal(firstStep, OnScreen(run.recTran.Max).X, 0.01f);
 

@@ -2,15 +2,12 @@ using System.Numerics;
 
 namespace XepKhoi.Engine;
 
-/// <summary>
-/// The one pointer path. A primary press goes to the topmost image that takes presses, or its
-/// nearest ancestor with an enabled handler; the press captures the pointer, so pointer-up and
-/// end-of-drag go to the objects that got pointer-down and drag, wherever the pointer is then.
-/// Drag starts once the pointer has moved <see cref="DragThreshold"/> pixels from the press.
-/// </summary>
-public sealed class PointerDispatcher
+// The one pointer path. A primary press goes to the topmost image that takes presses, or its
+// nearest ancestor with an enabled handler; the press captures the pointer, so pointer-up and
+// end-of-drag go to the objects that got pointer-down and drag, wherever the pointer is then.
+// Drag starts once the pointer has moved DragThreshold pixels from the press.
+public sealed partial class Pointer
 {
-    private readonly Runtime _runtime;
     private SceneObject? _pressed;
     private SceneObject? _dragged;
     private Vector2 _pressPosition;
@@ -19,8 +16,6 @@ public sealed class PointerDispatcher
     private SceneObject? _hovered;
     private Vector2? _hoverPosition;
     private long _hoverFrame = -1;
-
-    internal PointerDispatcher(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Screen pixels the pointer must travel from the press before drag events begin.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -34,15 +29,14 @@ public sealed class PointerDispatcher
     {
         get
         {
-            var input = _runtime.Input;
             var frame = _runtime.Clock.FrameCount;
             if (frame == _hoverFrame) return _hovered;
             var askedLastFrame = frame == _hoverFrame + 1;
             _hoverFrame = frame;
-            if (!askedLastFrame || _hoverPosition != input.Position || input.ButtonDown(0) || input.ButtonUp(0))
+            if (!askedLastFrame || _hoverPosition != Position || ButtonDown(0) || ButtonUp(0))
             {
-                _hoverPosition = input.Position;
-                _hovered = FindHandlerObject<IClickTarget>(_runtime.HitTest(input.Position));
+                _hoverPosition = Position;
+                _hovered = FindHandlerObject<IClickTarget>(_runtime.HitTest(Position));
             }
             return _hovered;
         }
@@ -51,12 +45,13 @@ public sealed class PointerDispatcher
     /// <summary>The object that took the current primary press, until its release.</summary>
     public SceneObject? Pressed => _pressed;
 
-    internal void Dispatch(PointerInput input)
+    /// <summary>Delivers this frame's pointer-down, drag, pointer-up and end-of-drag, after <see cref="Read"/>.</summary>
+    internal void Dispatch()
     {
-        var position = input.Position;
-        if (input.ButtonDown(0)) Press(position);
-        else if (input.ButtonHeld(0)) Move(position);
-        if (input.ButtonUp(0)) Release(position);
+        var position = Position;
+        if (ButtonDown(0)) Press(position);
+        else if (ButtonHeld(0)) Move(position);
+        if (ButtonUp(0)) Release(position);
         _lastPosition = position;
     }
 
@@ -97,18 +92,17 @@ public sealed class PointerDispatcher
         _dragging = false;
     }
 
-    // An index loop: the hover test runs whenever the pointer moves, and a foreach over the
-    // read-only list would allocate an enumerator each time.
     private static SceneObject? FindHandlerObject<T>(SceneObject? start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
-            for (var i = 0; i < o.Components.Count; i++)
-                if (o.Components[i] is T && o.Components[i].IsActiveAndEnabled) return o;
+            foreach (var c in o.Components)
+                if (c is T && c.IsActiveAndEnabled) return o;
         return null;
     }
 
-    // Static delivery lambdas and a plain loop: a drag sends an event every frame, and none of it allocates.
-    // Components added by a handler are not sent this event (nothing removes components before the frame's end).
+    // Static delivery lambdas: a drag sends an event every frame, and none of it allocates. By index up
+    // to the count at the start, since a handler may add components; those are not sent this event
+    // (nothing removes components before the frame's end).
     private void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> deliver) where T : class
     {
         if (target == null || target.IsDestroyed) return;

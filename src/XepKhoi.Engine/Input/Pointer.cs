@@ -2,12 +2,19 @@ using System.Numerics;
 
 namespace XepKhoi.Engine;
 
-/// <summary>Per-frame pointer state: for buttons 0 (primary) and 1 (secondary), down this frame, held, up this frame.</summary>
-public sealed class PointerInput
+/// <summary>
+/// The pointer, as the frame's input step read it from the host: where it is, and for buttons 0
+/// (primary) and 1 (secondary) whether each went down this frame, is held, or went up this frame.
+/// The same step delivers its events to the objects under it (Pointer.Dispatch.cs).
+/// </summary>
+public sealed partial class Pointer
 {
+    private readonly Runtime _runtime;
     private readonly bool[] _held = new bool[2];
     private readonly bool[] _down = new bool[2];
     private readonly bool[] _up = new bool[2];
+
+    internal Pointer(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Pointer position in screen pixels, y growing downwards.</summary>
     public Vector2 Position { get; private set; }
@@ -21,11 +28,11 @@ public sealed class PointerInput
     /// was) and one far off the screen is brought back to its edge: whatever a host or a faulty driver
     /// hands in, what follows the pointer stays somewhere on the screen.
     /// </summary>
-    internal void Update(PointerState state, int screenWidth, int screenHeight)
+    internal void Read(PointerState state)
     {
         var p = state.Position;
-        if (float.IsFinite(p.X) && float.IsFinite(p.Y))
-            Position = Vector2.Clamp(p, Vector2.Zero, new Vector2(Math.Max(0, screenWidth), Math.Max(0, screenHeight)));
+        var screen = new Vector2(Math.Max(0, _runtime.ScreenWidth), Math.Max(0, _runtime.ScreenHeight));
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y)) Position = Vector2.Clamp(p, Vector2.Zero, screen);
         Set(0, state.Primary);
         Set(1, state.Secondary);
     }
