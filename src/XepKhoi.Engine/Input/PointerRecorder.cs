@@ -3,6 +3,7 @@ namespace XepKhoi.Engine;
 /// <summary>
 /// Passes another source's pointer through and writes every frame of it, with the keys pressed for
 /// that frame, to a recording file as it goes, each line flushed, so a run that ends abruptly still leaves the frames up to its end.
+/// The recording starts with the seed and the game the runtime has saved now, which the run may go on with.
 /// </summary>
 public sealed class PointerRecorder : IPointerSource, IDisposable
 {
@@ -15,8 +16,10 @@ public sealed class PointerRecorder : IPointerSource, IDisposable
         _inner = inner;
         _runtime = runtime;
         _writer = new StreamWriter(path) { AutoFlush = true };
-        _writer.WriteLine(PointerRecording.Header);
+        var game = runtime.SavedGame.Values;
+        _writer.WriteLine(game == null ? PointerRecording.Header : PointerRecording.HeaderWithGame);
         _writer.WriteLine(PointerRecording.SeedLine(seed));
+        if (game != null) _writer.WriteLine(PointerRecording.GameLine(game));
     }
 
     public PointerState Next()

@@ -13,27 +13,38 @@ public readonly record struct RecordedFrame(PointerState Pointer, int ScreenWidt
 public sealed class PointerRecordingException(string message) : Exception(message);
 
 /// <summary>
-/// Everything needed to run a game again frame for frame: the random seed, every frame's pointer and
-/// the keys pressed. The file is text: a header line, the seed, then one line per frame of
-/// "x y buttons width height", with the frame's keys after them as a sixth field when there are
-/// any ("Escape", several joined by commas); buttons: 1 primary, 2 secondary, 3 both.
+/// Everything needed to run a game again frame for frame: the random seed, the saved game the run
+/// could go on with, every frame's pointer and the keys pressed. The file is text: a header line,
+/// the seed, then one line per frame of "x y buttons width height", with the frame's keys after
+/// them as a sixth field when there are any ("Escape", several joined by commas); buttons: 1
+/// primary, 2 secondary, 3 both. A run that started with a saved game is headed as version 2 and
+/// carries it as a third line, "game" and its entries as KEY=N; a run without one is written as
+/// version 1 was, so older readers still replay it.
 /// </summary>
 public sealed class PointerRecording
 {
     public const string Header = "xepkhoi pointer recording 1";
+    public const string HeaderWithGame = "xepkhoi pointer recording 2";
+    private const string GameWord = "game";
     private const int MaxScreenSide = 1 << 16;
     private const long MaxBytes = 1L << 30; // some nine hours of frames
 
-    public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames)
+    public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames, IReadOnlyDictionary<string, int>? savedGame = null)
     {
         Seed = seed;
         Frames = frames;
+        SavedGame = savedGame;
     }
 
     public int Seed { get; }
     public IReadOnlyList<RecordedFrame> Frames { get; }
+    /// <summary>The saved game's entries as the run found them at its start, or null when it had none.</summary>
+    public IReadOnlyDictionary<string, int>? SavedGame { get; }
 
     public static string SeedLine(int seed) => "seed " + seed.ToString(CultureInfo.InvariantCulture);
+
+    public static string GameLine(IReadOnlyDictionary<string, int> game) =>
+        string.Join(' ', game.Select(e => e.Key + "=" + e.Value.ToString(CultureInfo.InvariantCulture)).Prepend(GameWord));
 
     public static string FrameLine(RecordedFrame frame)
     {
@@ -67,17 +78,35 @@ public sealed class PointerRecording
 
     public static PointerRecording Parse(IReadOnlyList<string> lines)
     {
-        if (lines.Count == 0 || lines[0] != Header) throw Damaged(1, $"the first line is not \"{Header}\"");
+        var withGame = lines.Count > 0 && lines[0] == HeaderWithGame;
+        if (lines.Count == 0 || (lines[0] != Header && !withGame)) throw Damaged(1, $"the first line is not \"{Header}\" or \"{HeaderWithGame}\"");
         if (lines.Count < 2 || !lines[1].StartsWith("seed ", StringComparison.Ordinal)
             || !int.TryParse(lines[1]["seed ".Length..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
             throw Damaged(2, "the second line is not \"seed N\"");
-        var frames = new List<RecordedFrame>(lines.Count - 2);
-        for (var i = 2; i < lines.Count; i++)
+        var game = withGame ? ParseGame(lines.Count > 2 ? lines[2] : "") : null;
+        var first = withGame ? 3 : 2;
+        var frames = new List<RecordedFrame>(Math.Max(0, lines.Count - first));
+        for (var i = first; i < lines.Count; i++)
         {
             if (lines[i].Length == 0 && i == lines.Count - 1) break;
             frames.Add(ParseFrame(lines[i], i + 1));
         }
-        return new PointerRecording(seed, frames);
+        return new PointerRecording(seed, frames, game);
+    }
+
+    private static Dictionary<string, int> ParseGame(string line)
+    {
+        var parts = line.Split(' ');
+        if (parts[0] != GameWord) throw Damaged(3, $"the third line is not \"{GameWord} KEY=N …\"");
+        var game = new Dictionary<string, int>();
+        foreach (var entry in parts.Skip(1))
+        {
+            var split = entry.IndexOf('=');
+            if (split <= 0 || !int.TryParse(entry[(split + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+                || !game.TryAdd(entry[..split], value))
+                throw Damaged(3, $"'{entry}' is not an entry KEY=N of the saved game, or repeats one");
+        }
+        return game;
     }
 
     private static RecordedFrame ParseFrame(string line, int number)
