@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// What an X11 desktop reads off the running window, through xprop: the title in UTF-8 in both of its
@@ -11,35 +11,26 @@ namespace XepKhoi.Tests;
 public sealed class WindowIdentityTests : IDisposable
 {
     private const string Title = "Xếp Khối";
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-identity-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
     private static bool XpropInstalled => File.Exists("/usr/bin/xprop") || File.Exists("/usr/local/bin/xprop");
 
     // The player's locale: a UTF-8 one, the C library's plain one, and one that is not installed.
-    [SkippableTheory]
+    [WindowTheory]
     [InlineData("C.UTF-8")]
     [InlineData("C")]
     [InlineData("vi_VN.UTF-8")]
     public void TheWindowHasItsTitleInUtf8ItsClassAndItsIcon(string locale)
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        Skip.IfNot(XpropInstalled, "xprop is not installed");
-        var game = DesktopProcess.Start(["--data-dir", _directory], new Dictionary<string, string?> { ["LANG"] = locale, ["LC_ALL"] = null });
-        string names, icon;
-        try
-        {
-            var window = XdoTool.GameWindow(game.ProcessId);
-            names = Xprop(window, "WM_NAME", "_NET_WM_NAME", "WM_CLASS");
-            icon = Xprop(window, "-len", "1000000", "-format", "_NET_WM_ICON", "32c", "_NET_WM_ICON");
-        }
-        finally
-        {
-            game.Stop();
-        }
+        Assert.SkipUnless(XpropInstalled, "xprop is not installed");
+        var window = _fixture.Open(["--data-dir", _fixture.DataDirectory], new Dictionary<string, string?> { ["LANG"] = locale, ["LC_ALL"] = null });
+        var names = Xprop(window.Id, "WM_NAME", "_NET_WM_NAME", "WM_CLASS");
+        var icon = Xprop(window.Id, "-len", "1000000", "-format", "_NET_WM_ICON", "32c", "_NET_WM_ICON");
+        var run = window.Close();
 
+        Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"WM_NAME(UTF-8) = \"{Title}\"", names);
         Assert.Contains($"_NET_WM_NAME(UTF8_STRING) = \"{Title}\"", names);
         Assert.Contains("WM_CLASS(STRING) = \"xepkhoi\", \"xepkhoi\"", names);
@@ -57,9 +48,10 @@ public sealed class WindowIdentityTests : IDisposable
         Assert.True(expected.SequenceEqual(values.Skip(2)), "The window's icon is not the game's painted icon.");
     }
 
-    private static string Xprop(string window, params string[] arguments)
+    private string Xprop(string window, params string[] arguments)
     {
         var start = new ProcessStartInfo("xprop") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Apply(_fixture.Display.Environment);
         start.Environment["LANG"] = "C.UTF-8"; // so that xprop shows UTF-8 text as it is
         foreach (var a in new[] { "-id", window }.Concat(arguments)) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>What a run of the desktop executable left behind.</summary>
 public sealed record DesktopRun(int ExitCode, string StandardOutput, string StandardError)
@@ -18,10 +18,6 @@ public sealed record DesktopRun(int ExitCode, string StandardOutput, string Stan
 /// </summary>
 public static class DesktopProcess
 {
-    public const string NoDisplayReason = "no display: DISPLAY is unset; run the window tests under xvfb-run -a";
-
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     public static string AssemblyPath
     {
         get
@@ -47,11 +43,7 @@ public static class DesktopProcess
         };
         start.ArgumentList.Add(AssemblyPath);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value == null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
+        if (environment != null) start.Apply(environment);
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
         return new RunningDesktop(process, string.Join(' ', start.ArgumentList.Skip(1)));
     }
@@ -64,6 +56,7 @@ public sealed class RunningDesktop
     private readonly string _commandLine;
     private readonly Task<string> _output;
     private readonly Task<string> _error;
+    private DesktopRun? _run;
 
     internal RunningDesktop(Process process, string commandLine)
     {
@@ -78,22 +71,24 @@ public sealed class RunningDesktop
     /// <summary>Ends this run of the executable, for tests that have seen what they came for.</summary>
     public DesktopRun Stop()
     {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        if (_run == null && !_process.HasExited) _process.Kill(entireProcessTree: true);
         return WaitForExit();
     }
 
-    /// <summary>Waits for the exit; a run still going after the timeout (default 120 s) is killed and fails the test.</summary>
+    /// <summary>Waits for the exit (once; later calls give the same run); a run still going after the timeout (default 120 s) is killed and fails the test.</summary>
     public DesktopRun WaitForExit(TimeSpan? timeout = null)
     {
-        using var process = _process;
+        if (_run != null) return _run;
         var limit = timeout ?? TimeSpan.FromSeconds(120);
-        if (!process.WaitForExit(limit))
+        if (!_process.WaitForExit(limit))
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
             throw new TimeoutException($"xepkhoi {_commandLine} was still running after {limit.TotalSeconds} s.\n{_error.Result}");
         }
-        process.WaitForExit(); // lets the output readers finish
-        return new DesktopRun(process.ExitCode, _output.Result, _error.Result);
+        _process.WaitForExit(); // lets the output readers finish
+        _run = new DesktopRun(_process.ExitCode, _output.Result, _error.Result);
+        _process.Dispose();
+        return _run;
     }
 }

@@ -1,7 +1,7 @@
 using StbImageSharp;
 using XepKhoi.Engine;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>A PNG file read back as straight RGBA pixels, rows from the top.</summary>
 public sealed class PngImage

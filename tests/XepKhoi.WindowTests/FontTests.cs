@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 // Fonts named with --font that cannot be used: the game says so in one line and exits with 1, before
 // anything reaches the rasterizer, which would crash the process on a damaged font.
@@ -10,9 +10,9 @@ public sealed class FontTests : IDisposable
 {
     private const string RealFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-font-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
     public static TheoryData<string> Damages => new(DamagedCopies.Keys);
 
@@ -64,15 +64,14 @@ public sealed class FontTests : IDisposable
         ["GPOS lookups placed outside the table"] = f => f.Set16(f.Table("GPOS").Offset + 8, 0xFFF0),
     };
 
-    [SkippableTheory]
+    [WindowTheory]
     [MemberData(nameof(Damages))]
     public void ADamagedFontIsOneLineAndExitCodeOne(string damage)
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(File.Exists(RealFont), "DejaVu Sans is not installed");
+        Assert.SkipUnless(File.Exists(RealFont), "DejaVu Sans is not installed");
         var font = FontBytes.Load(RealFont);
         DamagedCopies[damage](font);
-        var path = Path.Combine(_directory, "damaged.ttf");
+        var path = Path.Combine(_fixture.DataDirectory, "damaged.ttf");
         File.WriteAllBytes(path, font.Bytes);
 
         AssertRefused(path);
@@ -80,13 +79,12 @@ public sealed class FontTests : IDisposable
 
     public static TheoryData<string> NotFonts => new() { "missing", "empty", "pipe", "endless device", "text" };
 
-    [SkippableTheory]
+    [WindowTheory]
     [MemberData(nameof(NotFonts))]
     public void AFontPathThatIsNoFontIsOneLineAndExitCodeOneWithoutWaiting(string what)
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.If(OperatingSystem.IsWindows(), "pipes and device links are made the Unix way");
-        var path = Path.Combine(_directory, "font.ttf");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "pipes and device links are made the Unix way");
+        var path = Path.Combine(_fixture.DataDirectory, "font.ttf");
         switch (what)
         {
             case "empty": File.WriteAllBytes(path, []); break;
@@ -100,7 +98,7 @@ public sealed class FontTests : IDisposable
 
     private void AssertRefused(string path)
     {
-        var run = DesktopProcess.Run(["--font", path, "--frames", "1", "--data-dir", _directory], timeout: TimeSpan.FromSeconds(30));
+        var run = _fixture.Run(["--font", path, "--frames", "1", "--data-dir", _fixture.DataDirectory], timeout: TimeSpan.FromSeconds(30));
 
         Assert.True(run.ExitCode == 1, run.ToString());
         var line = Assert.Single(run.ErrorLines);

@@ -3,7 +3,7 @@ using System.Numerics;
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// The real executable under a display, with a real mouse: it opens on the lobby, the settings popup
@@ -13,74 +13,71 @@ namespace XepKhoi.Tests;
 public sealed class ShellWindowTests : IDisposable
 {
     private const int Seed = 3;
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-shell-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
-    private string[] Arguments(string? shot, int frames)
+    private string[] Arguments(string? shot = null, int frames = 0)
     {
         List<string> arguments = ["--seed", Seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}",
-            "--data-dir", _directory, "--frames", frames.ToString()];
-        if (shot != null) arguments.AddRange(["--screenshot", shot]);
+            "--data-dir", _fixture.DataDirectory];
+        if (shot != null) arguments.AddRange(["--screenshot", shot, "--frames", frames.ToString()]);
         return arguments.ToArray();
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void TheGameOpensOnTheLobbyWithItsGoldTitleAndTheOrangeHardButton()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        using var scene = new WindowScene(Seed);
-        var shot = Path.Combine(_directory, "lobby.png");
+        var layout = WindowScene.LayoutOf(Seed);
+        var shot = Path.Combine(_fixture.DataDirectory, "lobby.png");
 
-        var run = DesktopProcess.Run(Arguments(shot, frames: 10));
+        var run = _fixture.Run(Arguments(shot, frames: 10));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var image = PngImage.Load(shot);
-        AssertLooksLobby(image, scene);
+        AssertLooksLobby(PngImage.Load(shot), layout);
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void TheGameplaySettingsPopupOpensFromItsGearAndItsBackButtonLeadsToTheLobby()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        using var scene = new WindowScene(Seed);
-        var popupShot = Path.Combine(_directory, "popup.png");
-        var lobbyShot = Path.Combine(_directory, "back.png");
+        var layout = WindowScene.LayoutOf(Seed);
+        var tint = MenuPopups.PanelTint;
 
-        var game = DesktopProcess.Start(Arguments(lobbyShot, frames: 300));
-        var window = XdoTool.GameWindow(game.ProcessId);
-        XdoTool.Click(window, scene.HardButton, WindowScene.FadeMilliseconds);
-        XdoTool.Click(window, scene.GameSettingButton, 900); // the popup's 0.6 s pop
-        if (XdoTool.CanCapture) XdoTool.Capture(window, popupShot);
-        XdoTool.Click(window, scene.BackButton, WindowScene.FadeMilliseconds);
-        var run = game.WaitForExit();
+        var window = _fixture.Open(Arguments());
+        window.Click(layout.HardButton, WindowScene.FadeMilliseconds);
+        window.Click(layout.GameSettingButton, 900); // the popup's 0.6 s pop
+        window.WaitForPicture(image =>
+        {
+            var panel = image.MeanAround(new Vector2(layout.SettingsPanel.x, layout.SettingsPanel.y));
+            Assert.True(Vector3.Distance(panel, new Vector3(tint.R, tint.G, tint.B)) < 70, $"The settings panel shows {panel}.");
+        });
+        window.Click(layout.BackButton, WindowScene.FadeMilliseconds);
+        // The back button lies inside the popup: the lobby is back only if the gear opened it.
+        window.WaitForPicture(image => AssertLooksLobby(image, layout));
+        var run = window.Close();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        // The back button lies inside the popup: the lobby is back only if the gear opened it.
-        AssertLooksLobby(PngImage.Load(lobbyShot), scene);
-        if (!XdoTool.CanCapture) return;
-        var panel = Sample(PngImage.Load(popupShot), scene.SettingsPanel);
-        var tint = MenuPopups.PanelTint;
-        Assert.True(Vector3.Distance(panel, new Vector3(tint.R, tint.G, tint.B)) < 70, $"The settings panel shows {panel}.");
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void ARecordingOfTheGamesSoundHearsTheMusicAndTheDropStandingOutAboveIt()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(XdoTool.IsInstalled, "xdotool is not installed");
-        using var scene = new WindowScene(Seed);
-        var (grab, drop) = scene.RehearseDrop(1, 3, 3);
-        var recording = Path.Combine(_directory, "sound.wav");
+        WindowLayout layout;
+        Gesture drag;
+        using (var scene = new WindowScene(Seed))
+        {
+            layout = scene.Layout;
+            drag = scene.Rehearse(1, 3, 3);
+        }
+        var recording = Path.Combine(_fixture.DataDirectory, "sound.wav");
 
-        var game = DesktopProcess.Start(Arguments(null, frames: 300), new Dictionary<string, string?> { [AudioCaptureVariable] = recording });
-        var window = XdoTool.GameWindow(game.ProcessId);
-        XdoTool.Click(window, scene.HardButton, WindowScene.FadeMilliseconds + 1000); // a stretch of music alone
+        var window = _fixture.Open(Arguments(), new Dictionary<string, string?> { [AudioCaptureVariable] = recording });
+        window.Click(layout.HardButton, WindowScene.FadeMilliseconds + 1000); // a stretch of music alone
         var held = Stopwatch.StartNew();
-        XdoTool.Drag(window, grab, drop);
+        window.Drag(drag.From, drag.To);
         held.Stop();
-        var run = game.WaitForExit();
+        Thread.Sleep(1000); // the drop's sound plays out
+        var run = window.Close();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var sound = WaveFile.Load(recording);
@@ -99,16 +96,15 @@ public sealed class ShellWindowTests : IDisposable
         Assert.True(dropped.peak > 3 * before, $"The drop peaks at {dropped.peak}, the music before it is {before}.");
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void WithNoSoundDeviceTheGameRunsSilentlyAndSaysSoInOneLine()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        Skip.IfNot(OperatingSystem.IsLinux(), "OpenAL Soft's back ends are chosen through ALSOFT_DRIVERS on Linux");
-        using var scene = new WindowScene(Seed);
-        var shot = Path.Combine(_directory, "silent.png");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "OpenAL Soft's back ends are chosen through ALSOFT_DRIVERS on Linux");
+        var layout = WindowScene.LayoutOf(Seed);
+        var shot = Path.Combine(_fixture.DataDirectory, "silent.png");
 
         // A back end that does not exist leaves OpenAL Soft with no device to open.
-        var run = DesktopProcess.Run(Arguments(shot, frames: 30), new Dictionary<string, string?>
+        var run = _fixture.Run(Arguments(shot, frames: 30), new Dictionary<string, string?>
         {
             ["ALSOFT_DRIVERS"] = "no-such-driver",
             [AudioCaptureVariable] = null,
@@ -116,7 +112,7 @@ public sealed class ShellWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal("no audio device: the game runs silently", Assert.Single(run.ErrorLines));
-        AssertLooksLobby(PngImage.Load(shot), scene);
+        AssertLooksLobby(PngImage.Load(shot), layout);
     }
 
     private const string AudioCaptureVariable = "XEPKHOI_AUDIO_CAPTURE";
@@ -142,30 +138,17 @@ public sealed class ShellWindowTests : IDisposable
         return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
-    private static void AssertLooksLobby(PngImage image, WindowScene scene)
+    private static void AssertLooksLobby(PngImage image, WindowLayout layout)
     {
         var gold = 0;
         for (var dy = -30; dy <= 30; dy++)
             for (var dx = -160; dx <= 160; dx++)
             {
-                var p = image.Pixel(scene.LobbyTitle.x + dx, scene.LobbyTitle.y + dy);
+                var p = image.Pixel(layout.LobbyTitle.x + dx, layout.LobbyTitle.y + dy);
                 if (p.R > 200 && p.G > 140 && p.B < 110) gold++;
             }
         Assert.True(gold > 1500, $"Only {gold} gold pixels where the title should be.");
-        var hard = Sample(image, (scene.HardButton.x - 120, scene.HardButton.y));
+        var hard = image.MeanAround(new Vector2(layout.HardButton.x - 120, layout.HardButton.y));
         Assert.True(hard.X > 180 && hard.X > 2f * hard.Z, $"No orange Hard button: {hard}.");
-    }
-
-    // The mean colour around a point, so that one pixel of an edge or a letter does not decide.
-    private static Vector3 Sample(PngImage image, (int x, int y) centre)
-    {
-        var sum = Vector3.Zero;
-        for (var dy = -2; dy <= 2; dy++)
-            for (var dx = -2; dx <= 2; dx++)
-            {
-                var p = image.Pixel(centre.x + dx, centre.y + dy);
-                sum += new Vector3(p.R, p.G, p.B);
-            }
-        return sum / 25;
     }
 }

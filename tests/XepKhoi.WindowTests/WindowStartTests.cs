@@ -1,21 +1,20 @@
 using System.Reflection;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 public sealed class WindowStartTests : IDisposable
 {
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-window-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
-    [SkippableFact]
+    [WindowFact]
     public void AScreenshotRunSavesTheDrawnWindowAndExitsCleanly()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        var shot = Path.Combine(_directory, "shot.png");
+        var shot = Path.Combine(_fixture.DataDirectory, "shot.png");
 
-        var run = DesktopProcess.Run(["--screenshot", shot, "--frames", "10", "--size", "450x800", "--data-dir", _directory]);
+        var run = _fixture.Run(["--screenshot", shot, "--frames", "10", "--size", "450x800", "--data-dir", _fixture.DataDirectory]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Load(shot);
@@ -63,12 +62,12 @@ public sealed class WindowStartTests : IDisposable
         Assert.Contains("--help", line);
     }
 
-    [SkippableFact]
+    [Fact]
     public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux finds its display through DISPLAY and WAYLAND_DISPLAY");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "only Linux finds its display through DISPLAY and WAYLAND_DISPLAY");
 
-        var run = DesktopProcess.Run(["--data-dir", _directory], new Dictionary<string, string?>
+        var run = DesktopProcess.Run(["--data-dir", _fixture.DataDirectory], new Dictionary<string, string?>
         {
             ["DISPLAY"] = null,
             ["WAYLAND_DISPLAY"] = null,

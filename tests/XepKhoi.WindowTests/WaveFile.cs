@@ -1,4 +1,4 @@
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 /// <summary>
 /// A WAV file read back as mono samples (channels averaged): 16-bit integer or 32-bit float, plain

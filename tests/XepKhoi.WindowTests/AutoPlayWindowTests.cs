@@ -1,25 +1,24 @@
 using XepKhoi.Engine;
 using Xunit;
 
-namespace XepKhoi.Tests;
+namespace XepKhoi.WindowTests;
 
 public sealed class AutoPlayWindowTests : IDisposable
 {
     private const int Frames = 150;
-    private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-autoplay-").FullName;
+    private readonly WindowTestFixture _fixture = new();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _fixture.Dispose();
 
-    [SkippableFact]
+    [WindowFact]
     public void TheWindowPlaysItselfWithItsHandShownAndARecordingOfItReplaysToTheSamePicture()
     {
-        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
-        var record = Path.Combine(_directory, "run.txt");
-        var shot = Path.Combine(_directory, "auto.png");
-        var replayShot = Path.Combine(_directory, "replay.png");
-        string[] common = ["--size", "450x800", "--data-dir", _directory, "--frames", Frames.ToString()];
+        var record = Path.Combine(_fixture.DataDirectory, "run.txt");
+        var shot = Path.Combine(_fixture.DataDirectory, "auto.png");
+        var replayShot = Path.Combine(_fixture.DataDirectory, "replay.png");
+        string[] common = ["--size", "450x800", "--data-dir", _fixture.DataDirectory, "--frames", Frames.ToString()];
 
-        var run = DesktopProcess.Run([.. common, "--autoplay", "--seed", "5", "--record", record, "--screenshot", shot]);
+        var run = _fixture.Run([.. common, "--autoplay", "--seed", "5", "--record", record, "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var recording = PointerRecording.Load(record);
@@ -32,6 +31,7 @@ public sealed class AutoPlayWindowTests : IDisposable
         Assert.True(finger.R > 200 && finger.G > 200 && finger.B > 190, $"No hand at the pointer {tip}: {finger}.");
 
         // What the window did, run again headless: pieces were dropped through the pointer.
+        using (HeadlessTurn.Take())
         using (var host = new HeadlessHost(recording.Seed))
         {
             GameSetup.Register(host.Runtime);
@@ -40,7 +40,7 @@ public sealed class AutoPlayWindowTests : IDisposable
             Assert.Contains(TileRegion.instance.listStaticTile, cell => cell.IsOccupied);
         }
 
-        var replay = DesktopProcess.Run([.. common, "--replay", record, "--screenshot", replayShot]);
+        var replay = _fixture.Run([.. common, "--replay", record, "--screenshot", replayShot]);
         Assert.True(replay.ExitCode == 0, replay.ToString());
         Assert.Equal(File.ReadAllBytes(shot), File.ReadAllBytes(replayShot));
     }
@@ -48,10 +48,10 @@ public sealed class AutoPlayWindowTests : IDisposable
     [Fact]
     public void ADamagedRecordingIsOneClearLineAndExitCodeTwo()
     {
-        var record = Path.Combine(_directory, "damaged.txt");
+        var record = Path.Combine(_fixture.DataDirectory, "damaged.txt");
         File.WriteAllText(record, PointerRecording.Header + "\nseed 3\n12 40 1 450\n");
 
-        var run = DesktopProcess.Run(["--replay", record, "--data-dir", _directory]);
+        var run = DesktopProcess.Run(["--replay", record, "--data-dir", _fixture.DataDirectory]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal([$"xepkhoi: cannot replay '{record}': line 3: a frame is x y buttons width height, then its keys if any"], run.ErrorLines);
