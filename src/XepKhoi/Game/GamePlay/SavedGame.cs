@@ -40,7 +40,11 @@ public sealed record SavedGame(GamePlay.Level Level, int Score, bool SpecialAnno
 
     private const int CellCount = TileRegion.Size * TileRegion.Size;
 
-    public static string CellKey(int row, int col) => string.Create(CultureInfo.InvariantCulture, $"{CellPrefix}{row}_{col}");
+    // Made once: a game is saved after every move.
+    private static readonly string[] CellKeys =
+        [.. Enumerable.Range(0, CellCount).Select(i => string.Create(CultureInfo.InvariantCulture, $"{CellPrefix}{i / TileRegion.Size}_{i % TileRegion.Size}"))];
+
+    public static string CellKey(int row, int col) => CellKeys[row * TileRegion.Size + col];
     public static string SlotShapeKey(int slot) => string.Create(CultureInfo.InvariantCulture, $"{SlotPrefix}{slot}_SHAPE");
     public static string SlotColourKey(int slot) => string.Create(CultureInfo.InvariantCulture, $"{SlotPrefix}{slot}_COLOUR");
 
@@ -66,7 +70,7 @@ public sealed record SavedGame(GamePlay.Level Level, int Score, bool SpecialAnno
         values[BestStreakKey] = Counts.BestStreak;
         values[NewBestKey] = Counts.NewBest ? 1 : 0;
         for (var i = 0; i < CellCount; i++)
-            if (Cells[i] != Free) values[CellKey(i / TileRegion.Size, i % TileRegion.Size)] = Cells[i];
+            if (Cells[i] != Free) values[CellKeys[i]] = Cells[i];
         return values;
     }
 
