@@ -14,7 +14,7 @@ public sealed class DesktopPointer : IDisposable
     private readonly PointerRecorder? _recorder;
 
     /// <param name="seed">The run's seed, which a recording starts with; needed when the options ask for one.</param>
-    public DesktopPointer(Game game, Runtime runtime, DesktopOptions options, PointerRecording? replay, int? seed)
+    public DesktopPointer(Game game, Runtime runtime, DesktopOptions options, RecordingCheck? replay, int? seed)
     {
         _source = replay != null ? new ReplayPointer(replay, runtime)
             : options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human)

@@ -3,14 +3,20 @@ namespace XepKhoi.Engine;
 /// <summary>
 /// Integers by string key, absent keys reading as 0, kept in one small JSON file (see
 /// <see cref="PreferenceFile"/>). Another window on the same folder may write the file at any time,
-/// so a read that finds the file changed takes its entries again, and a write merges: it takes the
-/// file's entries fresh, sets its own keys and writes the whole. Nothing once read is dropped from the
-/// file. A damaged, unreadable or unwritable file never stops the game: the problem is logged and the
-/// values live on in memory.
+/// so a read that finds the file changed takes its entries again, and a change is made under the
+/// file's lock (<see cref="CarefulFile"/>): it reads the file fresh, makes its change, and writes the
+/// whole. Nothing once read is dropped from the file. A damaged, unreadable or unwritable file, or a
+/// lock another window holds too long, never stops the game: the problem is logged once, the values
+/// live on in memory, and the next change writes them too.
 /// </summary>
 public sealed class PreferenceStore
 {
+    // The file's entries as last read (keys it no longer has kept), and what the game sees: those
+    // entries with the changes the file has not taken yet made over them again, in order. Those
+    // changes go with the next write.
+    private readonly Dictionary<string, int> _fileValues = new();
     private readonly Dictionary<string, int> _values = new();
+    private readonly List<Func<Dictionary<string, int>, bool>> _unsaved = new();
     private readonly string? _path;
     private readonly Log _log;
     private (long Length, DateTime Written)? _stampRead;
@@ -38,37 +44,92 @@ public sealed class PreferenceStore
         return _values.ContainsKey(key);
     }
 
-    public void SetInt(string key, int value) => Update(values => values[key] = value);
+    public void SetInt(string key, int value) => Change(values =>
+    {
+        values[key] = value;
+        return true;
+    });
 
-    /// <summary>Changes several entries as one: the file's entries are taken fresh, then changed, then written whole.</summary>
-    public void Update(Action<Dictionary<string, int>> change)
+    /// <summary>
+    /// Stores <paramref name="value"/> only if it is higher than the stored one (or none is stored),
+    /// compared with the file as it is under the lock, so that no window replaces a higher value
+    /// with a lower one. True when the value is now the stored one; a value equal to it writes nothing.
+    /// </summary>
+    public bool RaiseInt(string key, int value)
     {
         Refresh();
-        change(_values);
-        if (_path == null) return;
-        var failure = PreferenceFile.Write(_path, _values);
-        if (failure == null)
+        if (IsAsHigh(_values, key, value) && _unsaved.Count == 0) return false; // only ever raised, so the file holds as much
+        return Change(values =>
         {
-            _writeFailing = false;
-            _stampRead = BoundedFile.Stamp(_path);
-            return;
-        }
-        // Said once until a write succeeds again, not at every record.
-        if (!_writeFailing)
-            _log.Fault($"Preferences could not be written to '{_path}' ({failure}); the values are kept for this run only.");
-        _writeFailing = true;
+            if (IsAsHigh(values, key, value)) return false;
+            values[key] = value;
+            return true;
+        });
     }
 
-    // The file's entries replace the ones in memory; keys the file no longer has are kept.
+    /// <summary>
+    /// Changes several entries as one, from what the file holds under the lock: <paramref name="change"/>
+    /// gets the entries fresh and changes them, so that what another window wrote meanwhile is built on, not lost.
+    /// </summary>
+    public void Update(Action<Dictionary<string, int>> change) => Change(values =>
+    {
+        change(values);
+        return true;
+    });
+
+    private bool Change(Func<Dictionary<string, int>, bool> change)
+    {
+        if (_path == null) return change(_values);
+        bool? changed = null;
+        try
+        {
+            CarefulFile.Update(_path, () =>
+            {
+                Refresh(force: true);
+                changed = change(_values);
+                return changed.Value || _unsaved.Count > 0 ? PreferenceFile.Contents(_values) : null;
+            });
+            _unsaved.Clear();
+            Remember(_fileValues, _values);
+            _stampRead = BoundedFile.Stamp(_path);
+            _writeFailing = false;
+            return changed!.Value;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // With the lock never taken, the change is judged against what this run knows.
+            changed ??= change(_values);
+            if (changed.Value) _unsaved.Add(change);
+            // Said once until a write succeeds again, not at every change.
+            if (!_writeFailing)
+                _log.Fault($"Preferences could not be written to '{_path}' ({e.Message}); the values are kept for this run and written with the next change.");
+            _writeFailing = true;
+            return changed.Value;
+        }
+    }
+
+    private static bool IsAsHigh(Dictionary<string, int> values, string key, int value) => values.TryGetValue(key, out var stored) && stored >= value;
+
+    private static void Remember(Dictionary<string, int> into, IReadOnlyDictionary<string, int> from)
+    {
+        foreach (var (k, v) in from) into[k] = v;
+    }
+
+    // Problems are logged when the file is new to this run, not at every look.
     private void Refresh(bool force = false)
     {
         if (_path == null) return;
         var stamp = BoundedFile.Stamp(_path);
-        if (!force && stamp == _stampRead) return;
+        var unseen = stamp != _stampRead;
+        if (!force && !unseen) return;
         _stampRead = stamp;
         var reading = PreferenceFile.Read(_path);
-        foreach (var (k, v) in reading.Values) _values[k] = v;
-        foreach (var problem in reading.Problems) _log.Fault($"Preferences: {problem}.");
+        Remember(_fileValues, reading.Values);
+        _values.Clear();
+        Remember(_values, _fileValues);
+        foreach (var change in _unsaved) change(_values);
+        if (unseen)
+            foreach (var problem in reading.Problems) _log.Fault($"Preferences: {problem}.");
     }
 
     // Said at start rather than at the first record, so that it is heard before anything recorded is lost;

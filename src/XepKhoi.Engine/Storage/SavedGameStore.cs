@@ -3,8 +3,9 @@ namespace XepKhoi.Engine;
 /// <summary>
 /// The game in progress, kept between runs in a file of its own beside the preferences, so that a
 /// damaged one never touches them: whole numbers by key in the preference file's format, replaced
-/// whole at every save (a crash leaves the old one or the new one, never a mix) and removed when
-/// the game is over. The file is read once, when the store is made; from then on the store keeps
+/// whole at every save through <see cref="CarefulFile"/> (a crash leaves the old one or the new one,
+/// never a mix; the file keeps its permissions, and nothing planted at a temporary name is followed)
+/// and removed when the game is over. The file is read once, when the store is made; from then on the store keeps
 /// what this run saved, so a run continues its own game, and a run that starts from given entries
 /// (a replay of a recording that carries them) plays exactly as the recorded one did. Without a
 /// path the saved game lives in memory only.
@@ -46,9 +47,15 @@ public sealed class SavedGameStore
     {
         _values = new Dictionary<string, int>(values);
         if (_path == null) return;
-        var failure = PreferenceFile.Write(_path, _values);
-        if (failure == null) _writeFailing = false;
-        else ReportOnce($"The game in progress could not be saved to '{_path}' ({failure}); it is kept for this run only.");
+        try
+        {
+            CarefulFile.Write(_path, PreferenceFile.Contents(_values));
+            _writeFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            ReportOnce($"The game in progress could not be saved to '{_path}' ({e.Message}); it is kept for this run only.");
+        }
     }
 
     /// <summary>Forgets the saved game and removes its file; a reason, when given, is said in one line.</summary>

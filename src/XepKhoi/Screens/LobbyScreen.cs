@@ -16,6 +16,7 @@ public static class LobbyScreen
     public const string HardText = "Chuyên nghiệp";
     public const string ContinueText = "Chơi tiếp";
     public const string Title = "Xếp Khối";
+    public const string SubtitleText = "Chọn chế độ chơi";
 
     // Heights in design pixels. With a game to continue, its button goes above the levels' and the
     // rest moves apart to make room.
@@ -40,7 +41,7 @@ public static class LobbyScreen
         var at = lobby._savedGame == null ? TwoButtons : ThreeButtons;
 
         BuildTitle(canvas, art, at);
-        Label(canvas, "Subtitle", "Chọn chế độ chơi", 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, at.Subtitle);
+        Label(canvas, "Subtitle", SubtitleText, 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, at.Subtitle);
         if (lobby._savedGame != null)
             lobby.choiTiep_Bt = TextButton(canvas, "ChoiTiep", art, ContinueTint, ContinueText, 470, 140, 0, at.Continue, lobby.OnTapChoiTiep);
         lobby.tapchoi_Bt = TextButton(canvas, "TapChoi", art, EasyTint, EasyText, 470, 140, 0, at.Easy, lobby.OnTapTapChoi);

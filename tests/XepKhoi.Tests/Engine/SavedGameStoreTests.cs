@@ -30,7 +30,7 @@ public sealed class SavedGameStoreTests : IDisposable
         Assert.False(File.Exists(PathOfFile));
         Assert.Null(Open(PathOfFile).Values);
         Assert.Empty(_lines);
-        Assert.Empty(_folder.GetFiles()); // no temporary file left behind either
+        Assert.Equal([FileLock.PathFor(PathOfFile)], _folder.GetFiles().Select(f => f.FullName)); // the lock stays, no temporary file
     }
 
     [Fact]
@@ -81,6 +81,25 @@ public sealed class SavedGameStoreTests : IDisposable
 
         Assert.False(File.Exists(PathOfFile) || new FileInfo(PathOfFile).LinkTarget != null);
         Assert.Equal("{\"A\": 1}", File.ReadAllText(elsewhere));
+    }
+
+    [SkippableFact]
+    public void ASaveKeepsTheFilesPermissionsAndNeverWritesThroughALinkPlantedAtATemporaryName()
+    {
+        if (OperatingSystem.IsWindows()) throw new SkipException("permissions and links are the Unix kind");
+        var store = Open(PathOfFile);
+        store.Save(new Dictionary<string, int> { ["A"] = 1 });
+        File.SetUnixFileMode(PathOfFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var elsewhere = Path.Combine(_folder.FullName, "elsewhere.json");
+        File.WriteAllText(elsewhere, "{}");
+        File.CreateSymbolicLink($"{PathOfFile}.{Environment.ProcessId}.tmp", elsewhere); // where this process would write first
+
+        store.Save(new Dictionary<string, int> { ["A"] = 2 });
+
+        Assert.Equal(2, Open(PathOfFile).Values!["A"]);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PathOfFile));
+        Assert.Equal("{}", File.ReadAllText(elsewhere));
+        Assert.Empty(_lines);
     }
 
     [Fact]

@@ -27,9 +27,9 @@ public sealed partial class GamePlay
     public void AddPoint(int point)
     {
         _point += point;
-        if (_point > ReadHighestPoint(Runtime))
+        // One step with the check, so that a higher best another window stored meanwhile stays.
+        if (Runtime.Preferences.RaiseInt(HighScoreKey, _point))
         {
-            Runtime.Preferences.SetInt(HighScoreKey, _point);
             _counts = _counts with { NewBest = true };
             ShowHighestPoint();
         }

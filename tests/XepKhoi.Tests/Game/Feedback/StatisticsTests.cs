@@ -91,6 +91,27 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
+    public void TwoWindowsFinishingGamesAtTheSameTimeLoseNoneOfThem()
+    {
+        const int games = 150;
+        using var first = new HeadlessHost(preferencesPath: PreferencesPath);
+        using var second = new HeadlessHost(preferencesPath: PreferencesPath);
+        var start = new Barrier(2);
+        void Play(HeadlessHost window, int score)
+        {
+            start.SignalAndWait();
+            for (var game = 0; game < games; game++)
+                PlayerStatistics.Record(window.Runtime.Preferences, Hard, score, new GameCounts(0, 1, 0, 1, false));
+        }
+
+        Parallel.Invoke(() => Play(first, 100), () => Play(second, 300));
+
+        using var next = new HeadlessHost(preferencesPath: PreferencesPath);
+        var statistics = PlayerStatistics.Read(next.Runtime.Preferences, Hard);
+        Assert.Equal((2 * games, 2 * games, 300), (statistics.GamesPlayed, statistics.LinesCleared, statistics.BestScore));
+    }
+
+    [Fact]
     public void TheEndOfAGameAddsItToItsLevelsStatistics()
     {
         using var s = new GameSession(seed: 3);
