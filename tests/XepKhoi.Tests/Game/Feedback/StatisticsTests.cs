@@ -112,6 +112,29 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
+    public void AGameFinishedWhileTheLockIsHeldTooLongCountsOnceAndIsWrittenWithTheNextOne()
+    {
+        using var window = new HeadlessHost(preferencesPath: PreferencesPath);
+        using var other = new HeadlessHost(preferencesPath: PreferencesPath);
+        var preferences = window.Runtime.Preferences;
+
+        using (FileLock.Take(PreferencesPath)) // a window that hangs while it holds the lock
+            PlayerStatistics.Record(preferences, Hard, 200, new GameCounts(0, 3, 0, 2, false));
+        Assert.Equal(1, PlayerStatistics.Read(preferences, Hard).GamesPlayed);
+        Assert.Single(window.LogLines);
+        // Another window's game lands in the file meanwhile; the kept one counts on top of it, once.
+        PlayerStatistics.Record(other.Runtime.Preferences, Hard, 400, new GameCounts(0, 5, 0, 1, false));
+        Assert.Equal(new LevelStatistics(2, 400, 300, 8, 2), PlayerStatistics.Read(preferences, Hard));
+        Assert.Equal(new LevelStatistics(2, 400, 300, 8, 2), PlayerStatistics.Read(preferences, Hard));
+
+        PlayerStatistics.Record(preferences, Hard, 600, new GameCounts(0, 1, 0, 1, false));
+
+        using var next = new HeadlessHost(preferencesPath: PreferencesPath);
+        Assert.Equal(new LevelStatistics(3, 600, 400, 9, 2), PlayerStatistics.Read(next.Runtime.Preferences, Hard));
+        Assert.Single(window.LogLines);
+    }
+
+    [Fact]
     public void TheEndOfAGameAddsItToItsLevelsStatistics()
     {
         using var s = new GameSession(seed: 3);
