@@ -26,6 +26,8 @@ public sealed class GameWindow
 
     public string Id { get; }
 
+    public bool HasExited => _game.HasExited;
+
     /// <summary>Clicks at a point of the window, then gives the game <paramref name="settleMilliseconds"/> to act on it.</summary>
     public void Click((int x, int y) at, int settleMilliseconds)
     {
@@ -43,6 +45,9 @@ public sealed class GameWindow
         _xdo.Run("key", "--window", Id, key);
         Thread.Sleep(settleMilliseconds);
     }
+
+    /// <summary>Presses a key and holds it, for a key that ends the game: there is no window left to let go in.</summary>
+    public void KeyDown(string key) => _xdo.Run("keydown", "--window", Id, key);
 
     /// <summary>
     /// Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> and lets go, or keeps
@@ -68,6 +73,22 @@ public sealed class GameWindow
 
     /// <summary>Resizes the window as a player dragging its frame would.</summary>
     public void Resize(int width, int height) => _xdo.Run("windowsize", Id, width.ToString(), height.ToString());
+
+    /// <summary>Gives the keyboard to the screen's root, as a click on another window would take it away.</summary>
+    public void FocusElsewhere() => _xdo.Run("windowfocus", _xdo.Run("search", "--maxdepth", "0", "--name", "").Trim());
+
+    /// <summary>Gives the keyboard back to the game's window.</summary>
+    public void FocusBack() => _xdo.Run("windowfocus", Id);
+
+    /// <summary>Takes the window off the screen as a window manager minimising it does: unmapped.</summary>
+    public void Minimise() => _xdo.Run("windowunmap", Id);
+
+    /// <summary>Brings a minimised window back, with the keyboard, as a window manager restoring it does.</summary>
+    public void Restore()
+    {
+        _xdo.Run("windowmap", Id);
+        FocusBack();
+    }
 
     /// <summary>The size of the X screen, which a full-screen window takes.</summary>
     public (int Width, int Height) ScreenSize()

@@ -48,14 +48,16 @@ public sealed class ScreenFitWindowTests : IDisposable
     }
 
     [WindowTheory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void F11PutsTheWindowToFullScreenAndBack(int presses)
+    [InlineData("F11", 1)]
+    [InlineData("F11", 2)]
+    [InlineData("alt+Return", 1)]
+    [InlineData("alt+Return", 2)]
+    public void FullScreenKeysPutTheWindowToFullScreenAndBack(string key, int presses)
     {
-        var shot = Path.Combine(_fixture.DataDirectory, $"f11-{presses}.png");
+        var shot = Path.Combine(_fixture.DataDirectory, $"{key}-{presses}.png");
 
         var window = _fixture.Open([.. Arguments(WindowScene.Width, WindowScene.Height), "--screenshot", shot, "--frames", "150"]);
-        for (var i = 0; i < presses; i++) window.Key("F11", 400);
+        for (var i = 0; i < presses; i++) window.Key(key, 400);
         var expected = presses == 1 ? window.ScreenSize() : (WindowScene.Width, WindowScene.Height);
         var run = window.WaitForExit();
 
