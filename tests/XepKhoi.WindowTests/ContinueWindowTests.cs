@@ -31,23 +31,51 @@ public sealed class ContinueWindowTests : IDisposable
         Store(_fixture.DataDirectory).Save(Game());
         var (button, cells) = Rehearse();
 
-        var window = _fixture.Open(["--seed", Seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}", "--data-dir", _fixture.DataDirectory]);
+        var window = _fixture.Open(Arguments());
         window.Click(button, WindowScene.FadeMilliseconds);
-        window.WaitForPicture(image =>
-        {
-            Vector3 At(int row, int col) => image.MeanAround(cells[row * 8 + col]);
-            var empty = At(4, 3);
-            Vector3[] red = [.. Enumerable.Range(0, 4).Select(col => At(0, col))];
-            Vector3[] blue = [.. Enumerable.Range(2, 5).Select(row => At(row, 7))];
-            Assert.All(red.Concat(blue), c => Assert.True(Vector3.Distance(c, empty) > 60, $"a kept tile shows {c}, much like an empty cell {empty}"));
-            Assert.All(red, c => Assert.True(c.X > c.Z + 60, $"a red tile shows {c}"));
-            Assert.All(blue, c => Assert.True(c.Z > c.X + 60, $"a blue tile shows {c}"));
-            Assert.True(Vector3.Distance(At(0, 4), empty) < 24, "the top row's right half is not empty");
-        });
+        window.WaitForPicture(image => AssertShowsTheGame(image, cells));
         var run = window.Close();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(Game(), Store(_fixture.DataDirectory).Values); // no move made: the same game waits for the next start
+    }
+
+    [WindowFact]
+    public void ARecordingOfAContinuedGameCarriesItAndReplaysOnItsBoardWithoutThePlayersOwnSavedGame()
+    {
+        Store(_fixture.DataDirectory).Save(Game());
+        var (button, cells) = Rehearse();
+        var record = Path.Combine(_fixture.DataDirectory, "continued.txt");
+
+        var window = _fixture.Open([.. Arguments(), "--record", record]);
+        window.Click(button, WindowScene.FadeMilliseconds);
+        window.WaitForPicture(image => AssertShowsTheGame(image, cells));
+        Assert.True(window.Close().ExitCode == 0);
+        Assert.Equal(Game(), PointerRecordingReader.Check(record).SavedGame);
+
+        Store(_fixture.DataDirectory).Drop(); // the player has given that game up since
+        var replay = _fixture.Open([.. Arguments(), "--replay", record]);
+        replay.WaitForPicture(image => AssertShowsTheGame(image, cells), seconds: 20);
+        var run = replay.Close();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Null(Store(_fixture.DataDirectory).Values); // the replay went on with the recording's game, in memory
+    }
+
+    private string[] Arguments() =>
+        ["--seed", Seed.ToString(), "--size", $"{WindowScene.Width}x{WindowScene.Height}", "--data-dir", _fixture.DataDirectory];
+
+    // The red half row on top and the blue right edge, and nothing beside them.
+    private static void AssertShowsTheGame(PngImage image, Vector2[] cells)
+    {
+        Vector3 At(int row, int col) => image.MeanAround(cells[row * 8 + col]);
+        var empty = At(4, 3);
+        Vector3[] red = [.. Enumerable.Range(0, 4).Select(col => At(0, col))];
+        Vector3[] blue = [.. Enumerable.Range(2, 5).Select(row => At(row, 7))];
+        Assert.All(red.Concat(blue), c => Assert.True(Vector3.Distance(c, empty) > 60, $"a kept tile shows {c}, much like an empty cell {empty}"));
+        Assert.All(red, c => Assert.True(c.X > c.Z + 60, $"a red tile shows {c}"));
+        Assert.All(blue, c => Assert.True(c.Z > c.X + 60, $"a blue tile shows {c}"));
+        Assert.True(Vector3.Distance(At(0, 4), empty) < 24, "the top row's right half is not empty");
     }
 
     // The same start headless: where the continue button and the cells of the continued game are in the window.
