@@ -27,6 +27,8 @@ public sealed class XepKhoiGame : Game
     // Where the window is remembered; null for a run of --size, which neither reads nor changes it.
     private readonly string? _windowFile;
     private bool _windowShown;
+    private readonly KeyboardActions _keys;
+    private GamePadActions? _pad;
     private DesktopPointer? _pointer;
     private PointerDrawer? _hand;
     private Runtime? _runtime;
@@ -49,7 +51,7 @@ public sealed class XepKhoiGame : Game
         var start = options.WindowSize is var (width, height) ? new WindowSettings(width, height, false)
             : (_windowFile == null ? null : WindowSettingsFile.Read(_windowFile, Report)) ?? WindowSettings.FirstStart;
         _window = new DesktopWindow(this, start);
-        _ = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
+        _keys = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
         IsMouseVisible = options.PlayerPlays;
         IsFixedTimeStep = true;
         // The font has been loading while MonoGame started SDL. It is waited for here, before the
@@ -87,6 +89,9 @@ public sealed class XepKhoiGame : Game
             Seed = seed,
             LogSink = _log.Write,
             PreferencesPath = _options.PreferencesPath,
+            // A replay goes on with the game its recording started from, never with the player's own.
+            SavedGamePath = _replay == null ? _options.SavedGamePath : null,
+            SavedGame = _replay?.SavedGame,
             Audio = _audio,
             TextMeasurer = new FontTextMeasurer(_fonts),
             ScreenWidth = width,
@@ -101,6 +106,7 @@ public sealed class XepKhoiGame : Game
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetDrawRate();
         _pointer = new DesktopPointer(this, _runtime, _options, _replay, seed);
+        if (_options.PlayerPlays) _pad = new GamePadActions(_runtime.Keys.Press);
         if (!_pointer.MovedByMouse) _hand = new PointerDrawer(GraphicsDevice);
         if (_options.FrameTimesPath is { } times) _times = OpenFrameTimes(times);
     }
@@ -128,6 +134,9 @@ public sealed class XepKhoiGame : Game
         for (var i = 0; i < due && !RunDone; i++)
         {
             (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
+            // The keys and the pad go before the pointer, so a recording writes this frame's keys with it.
+            _keys.Update(IsActive, runtime.FrameTime);
+            _pad?.Update(IsActive, runtime.FrameTime);
             runtime.Frame(runtime.FrameTime, _pointer!.Next());
             runtime.Motion.NoteFrame();
             _framesRun++;

@@ -42,7 +42,8 @@ public sealed class DrawMotion
         _noted++;
         SomethingMoves = false;
         var pointer = _runtime.Pointer;
-        _carried = pointer.Carried;
+        // A pointer that keys steer carries the piece where the keys take it, not where the mouse is.
+        _carried = pointer.IsSteered ? null : pointer.Carried;
         _pointerAtFrame = pointer.Position;
         if (_carried != null) Note(_carried);
         foreach (var item in _runtime.DrawList.Build())

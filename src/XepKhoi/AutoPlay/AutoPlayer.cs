@@ -65,7 +65,7 @@ public sealed class AutoPlayer : IPointerSource
     // Presses wait for the board to settle after the last drop (before the first drop it is), for
     // the respawn check to deal, and for every lift or return to end.
     private bool ReadyToMove(GamePlay play) =>
-        TileRegion.instance is { } board && (board.isCanCheckSpawn || !board._isCanActiveEffect)
+        TileRegion.instance is { IsSettled: true }
         && !_runtime.Tweens.Exists(Piece.LiftTweenId) && !_runtime.Tweens.Exists(Piece.ReturnTweenId)
         && Enumerable.Range(1, 3).Any(slot => play.WaitingPiece(slot) != null);
 
@@ -75,14 +75,16 @@ public sealed class AutoPlayer : IPointerSource
     // replay. Should the board or the pieces have changed meanwhile, the move is planned afresh.
     private IEnumerable<PointerState> Move(GamePlay play)
     {
-        var (board, waiting) = ReadPosition(play);
+        var waiting = ShapeMasks.Waiting(play);
+        var board = BoardBits.Of(TileRegion.instance);
         var level = play._level;
         var shapeRange = play.ShapeRange;
         var planning = Task.Run(() => _planner.Plan(board, waiting, level, shapeRange));
         foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
         var planned = planning.GetAwaiter().GetResult();
         if (LiveGame() != play || !ReadyToMove(play)) yield break;
-        var (boardNow, waitingNow) = ReadPosition(play);
+        var waitingNow = ShapeMasks.Waiting(play);
+        var boardNow = BoardBits.Of(TileRegion.instance);
         var move = Chooser?.Choose(boardNow, waitingNow)
             ?? (boardNow == board && SamePieces(waitingNow, waiting) && play.ShapeRange == shapeRange
                 ? planned
@@ -96,24 +98,8 @@ public sealed class AutoPlayer : IPointerSource
         foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value)) yield return step;
     }
 
-    private static (ulong board, List<(int slot, ShapeMasks shape)> waiting) ReadPosition(GamePlay play)
-    {
-        var waiting = new List<(int slot, ShapeMasks shape)>();
-        for (var slot = 1; slot <= 3; slot++)
-            if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, ShapeMasks.Of(piece)));
-        return (ReadBoard(), waiting);
-    }
-
     private static bool SamePieces(List<(int slot, ShapeMasks shape)> a, List<(int slot, ShapeMasks shape)> b) =>
         a.Count == b.Count && a.Zip(b).All(pair => pair.First.slot == pair.Second.slot && pair.First.shape.SameCells(pair.Second.shape));
-
-    private static ulong ReadBoard()
-    {
-        var board = 0UL;
-        foreach (var cell in TileRegion.instance.listStaticTile)
-            if (cell.IsOccupied) board |= BoardBits.Bit((int)cell.posMatrix.X, (int)cell.posMatrix.Y);
-        return board;
-    }
 
     // Press the piece's first tile, wait for the lift, drag that tile over the target cell, let go.
     private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move)
