@@ -86,7 +86,7 @@ public sealed class AutoPlayer : IPointerSource
         var waitingNow = ShapeMasks.Waiting(play);
         var boardNow = BoardBits.Of(TileRegion.instance);
         var move = Chooser?.Choose(boardNow, waitingNow)
-            ?? (boardNow == board && SamePieces(waitingNow, waiting) && play.ShapeRange == shapeRange
+            ?? (boardNow == board && ShapeMasks.SameWaiting(waitingNow, waiting) && play.ShapeRange == shapeRange
                 ? planned
                 : _planner.Plan(boardNow, waitingNow, play._level, play.ShapeRange));
         if (move == null)
@@ -97,9 +97,6 @@ public sealed class AutoPlayer : IPointerSource
         }
         foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value)) yield return step;
     }
-
-    private static bool SamePieces(List<(int slot, ShapeMasks shape)> a, List<(int slot, ShapeMasks shape)> b) =>
-        a.Count == b.Count && a.Zip(b).All(pair => pair.First.slot == pair.Second.slot && pair.First.shape.SameCells(pair.Second.shape));
 
     // Press the piece's first tile, wait for the lift, drag that tile over the target cell, let go.
     private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move)
