@@ -51,7 +51,8 @@ if (options.ReplayPath is { } replayPath)
 }
 
 var artwork = Artwork.PaintInBackground();
-_ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
+// The first scene waits for the clips if they are not done by then; the sound output takes them as soon as they are.
+var sounds = Task.Run(() => XepKhoi.GameSetup.Sounds.All);
 Task<LoadedFont>? font = null;
 try
 {
@@ -68,7 +69,7 @@ try
         Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
         return 2;
     }
-    using (var game = OpenWindow(options, log, font, artwork, replay)) game.Run();
+    using (var game = OpenWindow(options, log, font, artwork, sounds, replay)) game.Run();
     if (options.ForceLog && log.Save(options.RunLogPath) is { } failure) Console.Error.WriteLine($"xepkhoi: {failure}");
     return 0;
 }
@@ -98,11 +99,12 @@ int Fatal(string message, Exception? cause)
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay)
+static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
+    RecordingCheck? replay)
 {
     try
     {
-        return new XepKhoiGame(options, log, font, artwork, replay);
+        return new XepKhoiGame(options, log, font, artwork, sounds, replay);
     }
     catch (Exception e) when (e is not FatalError)
     {

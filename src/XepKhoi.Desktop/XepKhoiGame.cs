@@ -32,7 +32,7 @@ public sealed class XepKhoiGame : Game
     private DesktopPointer? _pointer;
     private PointerDrawer? _hand;
     private Runtime? _runtime;
-    private DesktopAudioOutput? _audio;
+    private readonly DesktopAudioOutput _audio;
     private SceneRenderer? _renderer;
     private readonly StepPacer _pacer = new();
     private int _framesRun;
@@ -41,7 +41,8 @@ public sealed class XepKhoiGame : Game
     private FrameTimes? _times;
     private bool _warmedUp;
 
-    public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
+    public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
+        RecordingCheck? replay)
     {
         _options = options;
         _log = log;
@@ -51,6 +52,7 @@ public sealed class XepKhoiGame : Game
         var start = options.WindowSize is var (width, height) ? new WindowSettings(width, height, false)
             : (_windowFile == null ? null : WindowSettingsFile.Read(_windowFile, Report)) ?? WindowSettings.FirstStart;
         _window = new DesktopWindow(this, start);
+        _audio = new DesktopAudioOutput(line => _runtime?.Log.Fault(line), sounds);
         _keys = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
         IsMouseVisible = options.PlayerPlays;
         IsFixedTimeStep = true;
@@ -80,7 +82,6 @@ public sealed class XepKhoiGame : Game
 
     protected override void LoadContent()
     {
-        _audio = new DesktopAudioOutput(line => _runtime?.Log.Fault(line));
         var (width, height) = _window.ClientSize;
         // A recording needs the seed to be known, so a run that records picks one when none is given.
         var seed = _replay?.Seed ?? _options.Seed ?? (_options.RecordPath != null ? Random.Shared.Next() : null);
@@ -128,7 +129,7 @@ public sealed class XepKhoiGame : Game
         _times?.UpdateStarts();
         var runtime = _runtime!;
         _window.Update();
-        _audio!.Follow(_window.Presence);
+        _audio.Follow(_window.Presence);
         if (RunDone) return; // the last frame waits to be drawn
         var due = _pacer.Advance(_drawRate, runtime.TargetFrameRate);
         for (var i = 0; i < due && !RunDone; i++)
@@ -221,7 +222,7 @@ public sealed class XepKhoiGame : Game
             _runtime?.Shutdown();
             _pointer?.Dispose();
             _hand?.Dispose();
-            _audio?.Dispose();
+            _audio.Dispose();
             _renderer?.Dispose();
             _times?.Dispose();
         }

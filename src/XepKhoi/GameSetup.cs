@@ -17,8 +17,8 @@ public static class GameSetup
     /// <summary>The pictures, painted on first use: a host that prepares textures may ask early, on another thread.</summary>
     public static Art Art => Pictures.Value;
 
-    /// <summary>Makes the clips now: a host may have this done on another thread while its window opens.</summary>
-    public static void MakeSounds() => _ = Clips.Value;
+    /// <summary>The clips, synthesized on first use: a host may ask early, on another thread, while its window opens.</summary>
+    public static Sounds Sounds => Clips.Value;
 
     public static void Register(Runtime runtime)
     {

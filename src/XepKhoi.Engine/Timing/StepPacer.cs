@@ -7,19 +7,27 @@ namespace XepKhoi.Engine;
 /// frame brings the engine's rate, an engine frame takes the drawing rate), so no rounding ever adds
 /// or loses a frame. <see cref="Alpha"/> is how far the drawing is from the frame before the last to
 /// the last: a drawn frame that comes just before the next engine frame shows the last one as it is,
-/// and with drawing no faster than the engine, every drawn frame does.
+/// and with drawing no faster than the engine, every drawn frame does. The very first drawn frame
+/// brings the engine's first frame, so nothing waits for it.
 /// </summary>
 public sealed class StepPacer
 {
     private long _gathered;
     private int _drawRate = 1;
     private int _stepRate = 1;
+    private bool _started;
 
     /// <summary>One drawn frame at <paramref name="drawRate"/> a second: how many engine frames at <paramref name="stepRate"/> a second are due now.</summary>
     public int Advance(int drawRate, int stepRate)
     {
         if (drawRate < 1 || stepRate < 1) throw new ArgumentOutOfRangeException(nameof(drawRate), "Rates are at least one a second.");
-        if (drawRate != _drawRate || stepRate != _stepRate)
+        if (!_started)
+        {
+            _started = true;
+            (_drawRate, _stepRate) = (drawRate, stepRate);
+            _gathered = Math.Max(0, drawRate - stepRate);
+        }
+        else if (drawRate != _drawRate || stepRate != _stepRate)
         {
             // A new rate keeps the share of a frame gathered so far.
             _gathered = _gathered * drawRate / _drawRate;

@@ -25,12 +25,12 @@ public sealed class StepPacerTests
     }
 
     [Fact]
-    public void AtSixtyEveryOtherDrawnFrameStepsAndTheOnesBetweenAreHalfWay()
+    public void AtSixtyEveryOtherDrawnFrameStepsTheFirstOneAmongThemAndTheOnesBetweenAreHalfWay()
     {
         var pacer = new StepPacer();
         var seen = new List<(int, float)>();
         for (var i = 0; i < 6; i++) seen.Add((pacer.Advance(60, 30), pacer.Alpha));
-        Assert.Equal([(0, 1f), (1, 0.5f), (0, 1f), (1, 0.5f), (0, 1f), (1, 0.5f)], seen);
+        Assert.Equal([(1, 0.5f), (0, 1f), (1, 0.5f), (0, 1f), (1, 0.5f), (0, 1f)], seen);
     }
 
     [Fact]

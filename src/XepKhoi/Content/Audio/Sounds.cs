@@ -35,6 +35,8 @@ public sealed class Sounds
     // charge, defeat, explosion, line sweep.
     public AudioClip[] OneShotSounds { get; }
 
+    public IEnumerable<AudioClip> All => LongSounds.Concat(OneShotSounds);
+
     private static AudioClip[] Synthesize((string Name, Func<float[]> Make)[] clips)
     {
         var made = new AudioClip[clips.Length];
