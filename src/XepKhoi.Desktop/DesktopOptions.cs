@@ -15,11 +15,13 @@ public sealed record DesktopOptions
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      keep all of the game's files in DIR instead, for a second player or a
-                              test run: preferences.json, savedgame.json, window.json and
-                              last-run.log; made if missing (default: the preferences and the
-                              game left unfinished in {Shown(UserFolders.Data)},
+                              test run: preferences.json, savedgame.json, window.json,
+                              last-run.log and the caches; made if missing (default: the
+                              preferences and the game left unfinished in {Shown(UserFolders.Data)},
                               the window's size in {Shown(UserFolders.Config)},
-                              the log of the last run in {Shown(UserFolders.State)})
+                              the log of the last run in {Shown(UserFolders.State)},
+                              the pictures, sounds and fonts checked, kept to start faster,
+                              in {Shown(UserFolders.Cache)})
           --log               keep the diagnostic log on even when the game switches it off, and
                               write it to {Shown(UserFolders.State, RunLogName)}
                               (a run that ends on a fault writes it too; kept within 256 KB)
@@ -46,6 +48,8 @@ public sealed record DesktopOptions
         """;
 
     public const string RunLogName = "last-run.log";
+    public const string ContentCacheName = "content.cache";
+    public const string CheckedFontsName = "checked-fonts.cache";
 
     private static string Shown(string? folder, string? name = null) =>
         folder == null ? "(no folder known: HOME is not an absolute path)" : name == null ? folder : Path.Combine(folder, name);
@@ -80,6 +84,12 @@ public sealed record DesktopOptions
 
     /// <summary>Null when no folder is known for it.</summary>
     public string? RunLogPath => InFolder(UserFolders.State, RunLogName);
+
+    /// <summary>Null when no folder is known for it; the content is then made at every start.</summary>
+    public string? ContentCachePath => InFolder(UserFolders.Cache, ContentCacheName);
+
+    /// <summary>Null when no folder is known for it; every font is then checked at every start.</summary>
+    public string? CheckedFontsPath => InFolder(UserFolders.Cache, CheckedFontsName);
 
     private string? InFolder(string? userFolder, string name) => (DataDirectory ?? userFolder) is { } folder ? Path.Combine(folder, name) : null;
 

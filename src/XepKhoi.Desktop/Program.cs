@@ -50,7 +50,12 @@ if (options.ReplayPath is { } replayPath)
     }
 }
 
-var artwork = Artwork.PaintInBackground();
+// The pictures and the clips come from the cache of an earlier start when it holds this build's,
+// else they are made, side by side with the window's opening; a cache made anew is written once the
+// first frame is shown.
+var content = new ContentCache(options.ContentCachePath, log.Keep);
+XepKhoi.GameSetup.TakeContentFrom(content.Art, content.Sounds);
+var artwork = Artwork.PaintInBackground(content.Icon);
 // The first scene waits for the clips if they are not done by then; the sound output takes them as soon as they are.
 var sounds = Task.Run(() => XepKhoi.GameSetup.Sounds.All);
 Task<LoadedFont>? font = null;
@@ -69,7 +74,7 @@ try
         Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
         return 2;
     }
-    using (var game = OpenWindow(options, log, font, artwork, sounds, replay)) game.Run();
+    using (var game = OpenWindow(options, log, font, artwork, sounds, content, replay)) game.Run();
     if (options.ForceLog && log.Save(options.RunLogPath) is { } failure) Console.Error.WriteLine($"xepkhoi: {failure}");
     return 0;
 }
@@ -100,11 +105,11 @@ int Fatal(string message, Exception? cause)
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
 static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
-    RecordingCheck? replay)
+    ContentCache content, RecordingCheck? replay)
 {
     try
     {
-        return new XepKhoiGame(options, log, font, artwork, sounds, replay);
+        return new XepKhoiGame(options, log, font, artwork, sounds, content, replay);
     }
     catch (Exception e) when (e is not FatalError)
     {

@@ -39,11 +39,15 @@ public sealed class XepKhoiGame : Game
     private int _drawRate;
     private System.Numerics.Vector2? _mouseDrawn;
     private FrameTimes? _times;
+    private readonly ContentCache _content;
+    // A cache being written is finished before the game ends, so that even a short run leaves it whole.
+    private Task _contentSaved = Task.CompletedTask;
     private bool _warmedUp;
 
     public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
-        RecordingCheck? replay)
+        ContentCache content, RecordingCheck? replay)
     {
+        _content = content;
         _options = options;
         _log = log;
         _artwork = artwork;
@@ -168,6 +172,7 @@ public sealed class XepKhoiGame : Game
         _times?.PresentEnds();
         if (_warmedUp) return;
         _warmedUp = true;
+        _contentSaved = Task.Run(_content.SaveIfMade);
         CodeWarmup.Start(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(XepKhoiGame).Assembly);
     }
 
@@ -225,6 +230,7 @@ public sealed class XepKhoiGame : Game
             _audio.Dispose();
             _renderer?.Dispose();
             _times?.Dispose();
+            _contentSaved.Wait();
         }
         base.Dispose(disposing);
     }

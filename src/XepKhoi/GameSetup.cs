@@ -11,8 +11,19 @@ public static class GameSetup
 
     // The pictures and the clips never change once made, and making them takes a while, so every
     // runtime of the process shares one set of each.
-    private static readonly Lazy<Art> Pictures = new(() => new Art());
-    private static readonly Lazy<Sounds> Clips = new(() => new Sounds());
+    private static Lazy<Art> Pictures = new(() => new Art());
+    private static Lazy<Sounds> Clips = new(() => new Sounds());
+
+    /// <summary>
+    /// Has the art and the clips come from these instead (a host's cache of an earlier run's, which must
+    /// give exactly what making them gives), before anything has asked for either.
+    /// </summary>
+    public static void TakeContentFrom(Func<Art> art, Func<Sounds> sounds)
+    {
+        if (Pictures.IsValueCreated || Clips.IsValueCreated) throw new InvalidOperationException("The game's content has been made already.");
+        Pictures = new Lazy<Art>(art);
+        Clips = new Lazy<Sounds>(sounds);
+    }
 
     /// <summary>The pictures, painted on first use: a host that prepares textures may ask early, on another thread.</summary>
     public static Art Art => Pictures.Value;
