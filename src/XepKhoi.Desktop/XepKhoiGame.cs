@@ -42,7 +42,7 @@ public sealed class XepKhoiGame : Game
     private readonly ContentCache _content;
     // A cache being written is finished before the game ends, so that even a short run leaves it whole.
     private Task _contentSaved = Task.CompletedTask;
-    private bool _warmedUp;
+    private bool _firstFrameShown;
 
     public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
         ContentCache content, RecordingCheck? replay)
@@ -59,7 +59,9 @@ public sealed class XepKhoiGame : Game
         _audio = new DesktopAudioOutput(line => _runtime?.Log.Fault(line), sounds);
         _keys = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
         IsMouseVisible = options.PlayerPlays;
-        IsFixedTimeStep = true;
+        // MonoGame's first update comes before its loop, whose fixed step would then wait a whole
+        // period before drawing; the first frame is drawn at once, and the fixed step starts after it.
+        IsFixedTimeStep = false;
         // The font has been loading while MonoGame started SDL. It is waited for here, before the
         // graphics device exists: a game that ends this early shows no window, and SDL closes without
         // a GL context to tear down (Mesa can hang closing one it has only just made).
@@ -146,7 +148,7 @@ public sealed class XepKhoiGame : Game
             runtime.Motion.NoteFrame();
             _framesRun++;
         }
-        if (due == 0 && !ShowsSomethingNew()) SuppressDraw();
+        if (due == 0 && _firstFrameShown && !ShowsSomethingNew()) SuppressDraw();
         SetDrawRate();
         base.Update(gameTime);
         _times?.UpdateEnds(due);
@@ -166,17 +168,20 @@ public sealed class XepKhoiGame : Game
 
     // A minimised window is neither drawn nor presented until it comes back; a run of --frames still
     // ends with its last frame (and screenshot).
+    protected override bool BeginDraw() => (RunDone || _window.Presence != WindowPresence.Minimised) && base.BeginDraw();
+
+    // Once the first frame is shown: the fixed step from now on, and what could wait for it (a cache
+    // made this run written, the game's code compiled ahead) on threads of their own.
     protected override void EndDraw()
     {
         base.EndDraw();
         _times?.PresentEnds();
-        if (_warmedUp) return;
-        _warmedUp = true;
+        if (_firstFrameShown) return;
+        _firstFrameShown = true;
+        IsFixedTimeStep = true;
         _contentSaved = Task.Run(_content.SaveIfMade);
         CodeWarmup.Start(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(XepKhoiGame).Assembly);
     }
-
-    protected override bool BeginDraw() => (RunDone || _window.Presence != WindowPresence.Minimised) && base.BeginDraw();
 
     protected override void Draw(GameTime gameTime)
     {
