@@ -66,7 +66,7 @@ try
     AudioDriverSetup.Apply();
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
-    var loading = Task.Run(() => FontLocator.Load(options.FontPath));
+    var loading = Task.Run(() => FontLocator.Load(options.FontPath, new CheckedFonts(options.CheckedFontsPath)));
     font = loading;
     if (options.RecordPath is { } recordPath
         && RecordingTarget.GameFileAt(recordPath, options, () => loading.GetAwaiter().GetResult().Path) is { } gameFile)
