@@ -9,7 +9,9 @@ namespace XepKhoi.Bench;
 /// one atlas-sized texture and two lines of text, the least a first frame of pictures and words costs.
 /// All are published the same way before they are timed, either as the plain build (compiled by the
 /// JIT as they run) or ahead of time for this platform (ReadyToRun, as the game ships), and all run as
-/// "dotnet FILE.dll", so all pay the same runtime start. Needs a display (Xvfb will do) and fontconfig.
+/// "dotnet FILE.dll", so all pay the same runtime start. The game starts as it does every time but the
+/// first, with its pictures, sounds and font check kept from an earlier start (the warm-up runs make
+/// them), and as at its very first start, with none. Needs a display (Xvfb will do) and fontconfig.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
 public class ColdStartBenchmarks
@@ -28,7 +30,7 @@ public class ColdStartBenchmarks
         _fontPath = PublishedProgram.Execute("fc-match", ["-f", "%{file}", "sans-serif:lang=vi:weight=bold"]).Trim();
     }
 
-    [GlobalSetup(Target = nameof(Game))]
+    [GlobalSetup(Targets = [nameof(Game), nameof(GameFirstStart)])]
     public void PublishGame()
     {
         _program = new PublishedProgram(PublishedProgram.Game, ReadyToRun);
@@ -50,4 +52,13 @@ public class ColdStartBenchmarks
 
     [Benchmark]
     public void Game() => _program.Run("--frames", "1", "--size", "450x800", "--data-dir", _dataDir);
+
+    [IterationSetup(Target = nameof(GameFirstStart))]
+    public void ForgetWhatWasKept()
+    {
+        foreach (var file in Directory.GetFiles(_dataDir)) File.Delete(file);
+    }
+
+    [Benchmark]
+    public void GameFirstStart() => _program.Run("--frames", "1", "--size", "450x800", "--data-dir", _dataDir);
 }
