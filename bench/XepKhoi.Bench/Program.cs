@@ -6,7 +6,8 @@ using XepKhoi.TestSupport;
 // SIGKILL and checks what the next start restores (its children are "kill-child"), "held-piece" makes
 // the recording behind the README's picture of a game, "scored-game" the one the packages' smoke test
 // replays, "records" races two writer processes for the best score, "window-frames" times the window's
-// frames over minutes of an auto-played game; anything else goes to BenchmarkDotNet.
+// frames over minutes of an auto-played game, "pointer-latency" times a mouse move to the frame that
+// shows it; anything else goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
@@ -23,6 +24,8 @@ switch (args.FirstOrDefault())
         return RecordRaceRun.Run(rounds: Number(1, 1000));
     case "window-frames":
         return WindowFrameCosts.Run(seconds: Number(1, 300), readyToRun: args.Contains("--ready-to-run"));
+    case "pointer-latency":
+        return PointerLatency.Run(moves: Number(1, 100));
     case "held-piece" when args.Length >= 3:
         return HeldPieceRecording.Run(recordingPath: args[1], logPath: args[2], seed: Number(3, 1));
     case "held-piece":
