@@ -23,6 +23,7 @@ public static class SdlNative
     private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
     private static readonly Lazy<GetCurrentDisplayMode?> CurrentDisplayMode = Function<GetCurrentDisplayMode>("SDL_GetCurrentDisplayMode");
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
+    private static readonly Lazy<PumpEvents?> EventPump = Function<PumpEvents>("SDL_PumpEvents");
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
     private static readonly Lazy<GetFlags?> WindowFlags = Function<GetFlags>("SDL_GetWindowFlags");
     private static readonly Lazy<EnableScreenSaver?> ScreenSaverOn = Function<EnableScreenSaver>("SDL_EnableScreenSaver");
@@ -60,6 +61,9 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetMouseState(out int x, out int y);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void PumpEvents();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowMinimumSize(IntPtr window, int width, int height);
@@ -118,11 +122,15 @@ public static class SdlNative
     /// <summary>
     /// The mouse over the focused window, in window points. MonoGame's own Mouse.GetState reads SDL's
     /// global mouse state, which on X11 only moves with XInput2 raw events; synthetic input (xdotool
-    /// under Xvfb) sends none, and the pointer would seem frozen while a button is held.
+    /// under Xvfb) sends none, and the pointer would seem frozen while a button is held. The window
+    /// system's events are taken in first: MonoGame takes them only as its loop comes round, before it
+    /// waits for the next frame's time, so the mouse would otherwise be read as it was up to a frame ago.
+    /// The events stay queued for MonoGame.
     /// </summary>
     public static (int X, int Y, bool Left, bool Right)? MouseInWindow()
     {
         if (MouseState.Value is not { } read) return null;
+        EventPump.Value?.Invoke();
         var buttons = read(out var x, out var y);
         return (x, y, (buttons & LeftButton) != 0, (buttons & RightButton) != 0);
     }
