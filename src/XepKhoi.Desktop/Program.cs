@@ -54,6 +54,7 @@ if (options.ReplayPath is { } replayPath)
 // else they are made, side by side with the window's opening; a cache made anew is written once the
 // first frame is shown.
 var content = new ContentCache(options.ContentCachePath, log.Keep);
+var checkedFonts = new CheckedFonts(options.CheckedFontsPath);
 XepKhoi.GameSetup.TakeContentFrom(content.Art, content.Sounds);
 var artwork = Artwork.PaintInBackground(content.Icon);
 // The first scene waits for the clips if they are not done by then; the sound output takes them as soon as they are.
@@ -66,7 +67,7 @@ try
     AudioDriverSetup.Apply();
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
-    var loading = Task.Run(() => FontLocator.Load(options.FontPath, new CheckedFonts(options.CheckedFontsPath)));
+    var loading = Task.Run(() => FontLocator.Load(options.FontPath, checkedFonts));
     font = loading;
     if (options.RecordPath is { } recordPath
         && RecordingTarget.GameFileAt(recordPath, options, () => loading.GetAwaiter().GetResult().Path) is { } gameFile)
@@ -74,7 +75,7 @@ try
         Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
         return 2;
     }
-    using (var game = OpenWindow(options, log, font, artwork, sounds, content, replay)) game.Run();
+    using (var game = OpenWindow(options, log, font, artwork, sounds, content, checkedFonts, replay)) game.Run();
     if (options.ForceLog && log.Save(options.RunLogPath) is { } failure) Console.Error.WriteLine($"xepkhoi: {failure}");
     return 0;
 }
@@ -105,11 +106,11 @@ int Fatal(string message, Exception? cause)
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
 static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
-    ContentCache content, RecordingCheck? replay)
+    ContentCache content, CheckedFonts checkedFonts, RecordingCheck? replay)
 {
     try
     {
-        return new XepKhoiGame(options, log, font, artwork, sounds, content, replay);
+        return new XepKhoiGame(options, log, font, artwork, sounds, content, checkedFonts, replay);
     }
     catch (Exception e) when (e is not FatalError)
     {

@@ -40,14 +40,16 @@ public sealed class XepKhoiGame : Game
     private System.Numerics.Vector2? _mouseDrawn;
     private FrameTimes? _times;
     private readonly ContentCache _content;
-    // A cache being written is finished before the game ends, so that even a short run leaves it whole.
-    private Task _contentSaved = Task.CompletedTask;
+    private readonly CheckedFonts _checkedFonts;
+    // The caches being written are finished before the game ends, so that even a short run leaves them whole.
+    private Task _cachesSaved = Task.CompletedTask;
     private bool _firstFrameShown;
 
     public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
-        ContentCache content, RecordingCheck? replay)
+        ContentCache content, CheckedFonts checkedFonts, RecordingCheck? replay)
     {
         _content = content;
+        _checkedFonts = checkedFonts;
         _options = options;
         _log = log;
         _artwork = artwork;
@@ -179,7 +181,11 @@ public sealed class XepKhoiGame : Game
         if (_firstFrameShown) return;
         _firstFrameShown = true;
         IsFixedTimeStep = true;
-        _contentSaved = Task.Run(_content.SaveIfMade);
+        _cachesSaved = Task.Run(() =>
+        {
+            _content.SaveIfMade();
+            _checkedFonts.SaveIfNew();
+        });
         CodeWarmup.Start(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(XepKhoiGame).Assembly);
     }
 
@@ -235,7 +241,7 @@ public sealed class XepKhoiGame : Game
             _audio.Dispose();
             _renderer?.Dispose();
             _times?.Dispose();
-            _contentSaved.Wait();
+            _cachesSaved.Wait();
         }
         base.Dispose(disposing);
     }
