@@ -46,12 +46,13 @@ public sealed partial class GamePlay
 
     /// <summary>
     /// Pops the text up on the label: it grows from 0.2 to full size in 0.3 s, holds 2 s and shrinks
-    /// away in 0.3 s, then the label and its backdrop hide. A later pop-up does not stop an earlier
-    /// one's chain, which still shrinks and hides the label on its own schedule.
+    /// away in 0.3 s, then the label and its backdrop hide. The newest text owns the label: an earlier
+    /// pop-up's chain is stopped, so it can neither shrink nor hide the text that replaced it.
     /// </summary>
     public void ShowText(string text, TextLabel targetText)
     {
         var label = targetText.Owner;
+        Runtime.Tweens.KillTweensOf(label);
         label.Parent?.SetActive(true);
         label.SetActive(true);
         targetText.Text = text;
