@@ -74,7 +74,8 @@ public sealed partial class GamePlay
 
     /// <summary>
     /// Jolts the camera every frame for the duration. The offsets replace x and y rather than adding to
-    /// them, so the camera must rest at x = y = 0; each shake puts back the position it started from.
+    /// them, so the camera must rest at x = y = 0, and every shake ends with it there: a shake started
+    /// while another runs sees the displaced camera, and putting that back would leave it off for good.
     /// </summary>
     public IEnumerator IShake(float duaration, float magnitude)
     {
@@ -90,7 +91,7 @@ public sealed partial class GamePlay
             elapsed += Runtime.Clock.DeltaTime;
             yield return Wait.NextFrame;
         }
-        camera.LocalPosition = start;
+        camera.LocalPosition = new Vector3(0, 0, start.Z);
     }
 
     public void ActiveEffectFireWork()
