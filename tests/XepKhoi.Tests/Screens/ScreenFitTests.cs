@@ -138,4 +138,32 @@ public sealed class ScreenFitTests
         var (a, b) = (OnScreen(run.recTran.Min).X, OnScreen(run.recTran.Max).X);
         Assert.True(Math.Min(a, b) >= width - 0.5f, $"The runner hid at {a}..{b}, before leaving the {width} pixel window.");
     }
+
+    // F11 on a landscape screen: the window grows wider than the design after the runner has set out.
+    [Fact]
+    public void AfterTheWindowGrowsWiderTheRunnerCrossesTheWholeOfItAndComesBackWalking()
+    {
+        using var host = new HeadlessHost(seed: 3, preferencesPath: null, screenWidth: 450, screenHeight: 800);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.Load(SCENE.LOBBY);
+        host.Step();
+        var run = host.Runtime.FindComponent<BBRun>()!;
+        var runner = run.recTran.Owner;
+        var camera = host.Runtime.CanvasCamera!;
+        float LeftOnScreen() => camera.WorldToScreen(runner.TransformPoint(new Vector3(run.recTran.Min, 0))).X;
+        float RightOnScreen() => camera.WorldToScreen(runner.TransformPoint(new Vector3(run.recTran.Max, 0))).X;
+
+        host.Runtime.ScreenWidth = 1280;
+        host.Step();
+        host.StepUntil(() => !runner.ActiveSelf, maxFrames: 1000);
+        Assert.True(Math.Min(LeftOnScreen(), RightOnScreen()) >= 1280 - 0.5f, "The runner turned before the right edge of the wider window.");
+        host.StepUntil(() => runner.ActiveSelf, maxFrames: 200);
+        var back = run.recTran.AnchoredPosition.X;
+
+        host.Step(30);
+
+        Assert.True(runner.ActiveSelf, "The runner hid again as soon as it came back.");
+        Assert.Equal(back - 30 * run.speed * HeadlessHost.FrameTime, run.recTran.AnchoredPosition.X, 0.01f);
+        Assert.True(Math.Min(LeftOnScreen(), RightOnScreen()) < 1280, "The runner walks outside the window.");
+    }
 }
