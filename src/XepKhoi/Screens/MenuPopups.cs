@@ -13,7 +13,8 @@ public static class MenuPopups
     /// <summary>Above the screen's other canvases; only the fade overlay lies higher.</summary>
     public const int PopupOrder = 10;
 
-    public static readonly Color32 PanelTint = new(62, 50, 140, 250);
+    // Opaque: what lies under an open panel must not show through it; only the backdrop is see-through.
+    public static readonly Color32 PanelTint = new(62, 50, 140, 255);
     private static readonly Color32 BackdropTint = new(4, 2, 20, 170);
     public static readonly Color32 CloseTint = new(236, 72, 96, 255);
 
