@@ -58,6 +58,15 @@ public sealed class ReplayedWindow : IDisposable
         Step();
     }
 
+    /// <summary>Hands the pointer to another source (the auto-player) until the condition holds, then lets go where it was.</summary>
+    public void Drive(IPointerSource source, Func<bool> until, int maxFrames = 20_000)
+    {
+        _pointer.Driver = source;
+        StepUntil(until, maxFrames);
+        _pointer.Driver = null;
+        _pointer.State = _pointer.State with { Primary = false, Secondary = false };
+    }
+
     /// <summary>Presses and lets go over an object, a frame each, then parks the pointer in the bottom left corner.</summary>
     public void Tap(SceneObject target)
     {
@@ -101,10 +110,9 @@ public sealed class ReplayedWindow : IDisposable
     /// <summary>Where a rectangle lies in the window.</summary>
     public ScreenRect BoxOf(RectTransform rect) => ScreenRect.Around(ScreenOf(rect.Owner, rect.Min), ScreenOf(rect.Owner, rect.Max));
 
-    /// <summary>Replays everything so far in the window and returns its picture of the last frame.</summary>
+    /// <summary>Replays everything so far in the window and returns its picture of the last frame; the run may go on for another.</summary>
     public PngImage Shoot(string name)
     {
-        _recorder.Dispose();
         var shot = Path.Combine(_directory, name + ".png");
         var run = DesktopProcess.Run(["--replay", _recordingPath, "--size", $"{Width}x{Height}", "--data-dir", Path.Combine(_directory, "data"),
             "--frames", _frames.ToString(), "--screenshot", shot]);
@@ -121,7 +129,8 @@ public sealed class ReplayedWindow : IDisposable
     private sealed class ScriptedPointer : IPointerSource
     {
         public PointerState State;
+        public IPointerSource? Driver;
 
-        public PointerState Next() => State;
+        public PointerState Next() => Driver == null ? State : State = Driver.Next();
     }
 }
