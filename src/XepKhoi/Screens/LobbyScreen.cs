@@ -16,8 +16,8 @@ public static class LobbyScreen
     public const string HardText = "Chuyên nghiệp";
     public const string Title = "Xếp Khối";
 
-    private static readonly Color32 EasyTint = new(76, 196, 84, 255);
-    private static readonly Color32 HardTint = new(255, 132, 40, 255);
+    public static readonly Color32 EasyTint = new(76, 196, 84, 255);
+    public static readonly Color32 HardTint = new(255, 132, 40, 255);
     private static readonly Color32 IconTint = new(92, 78, 200, 255);
 
     public static void Build(Runtime runtime, Art art, Sounds sounds)

@@ -27,6 +27,8 @@ public static class ScoreBuilder
         score.morePoint_TmpTxt.Outline = Color32.Transparent;
         gainPanel.SetActive(false);
 
+        BuildLevelBadge(root, art);
+
         score.anim = root.AddComponent<AnimationStateMachine>();
         var up = SwapClip("Increase", score, +1);
         var down = SwapClip("Decrease", score, -1);
@@ -56,6 +58,18 @@ public static class ScoreBuilder
             .AnimateFloat(y => SetY(main.Owner, y), (half, -direction * Slide), (SwapTime, 0))
             .AnimateFloat(a => main.Color = main.Color.WithAlpha((byte)MathF.Round(a)), (half, 0), (SwapTime, 255))
             .AnimateFloat(s => main.Owner.LocalScale = new Vector3(s), (half, 0.8f), (half * 1.6f, 1.12f), (SwapTime, 1f));
+    }
+
+    // Left of the score, across from its gain: the level in the lobby button's words and colour.
+    private static void BuildLevelBadge(SceneObject score, Art art)
+    {
+        var face = Picture(score, "Level", art.Panel, 180, 48, LobbyScreen.HardTint, -225, 20);
+        var badge = face.Owner.AddComponent<LevelBadge>();
+        badge.face = face;
+        badge.label = Label(face.Owner, "Text", "", 24, 164, 44, Palette.Text);
+        badge.label.ShrinkToFit = true;
+        badge.names = [LobbyScreen.EasyText, LobbyScreen.HardText];
+        badge.tints = [LobbyScreen.EasyTint.WithAlpha(210), LobbyScreen.HardTint.WithAlpha(210)];
     }
 
     private static void SetY(SceneObject o, float y) => o.LocalPosition = new Vector3(o.LocalPosition.X, y, o.LocalPosition.Z);
