@@ -17,7 +17,7 @@ public static class BoardLayout
     public const float SlotY = -430;
     public const float SlotSpacing = 235;
 
-    public const float ScoreY = 505;
+    public const float ScoreY = 500;
     public const float HighScoreY = 590;
 
     /// <summary>The local position of a cell inside the board, row 0 at the top.</summary>

@@ -105,6 +105,8 @@ public static class CelebrationBuilder
         label.Wrap = true;
         label.ShrinkToFit = true;
         backdrop.AddComponent<BackdropFade>().Text = label.Owner;
+        // On the backdrop: the label's own scale is the pop-up's.
+        backdrop.AddComponent<ReadableScale>();
         label.Owner.SetActive(false);
         backdrop.SetActive(false);
         return label;

@@ -41,7 +41,8 @@ public static class EndOfGameBuilder
         var button = face.Owner.AddComponent<Button>();
         button.AddClickAction(() => GamePlay.instance.OnTapChoiLai());
         Picture(face.Owner, "Icon", art.IconReplay, 64, 64, null, -105, 0);
-        Label(face.Owner, "Text", "Chơi lại", 48, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
+        // Large enough to read on the smallest window: the control's own scale is its pop's, not a ReadableScale's.
+        Label(face.Owner, "Text", "Chơi lại", 56, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
         face.Owner.SetActive(false);
         return face.Owner;
     }

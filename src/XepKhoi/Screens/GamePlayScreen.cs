@@ -18,9 +18,11 @@ public static class GamePlayScreen
         var camera = frame.WorldCamera;
         var world = frame.World;
 
-        var hud = ScreenFrame.Canvas(runtime, "HudCanvas", ScreenFrame.BelowWorldOrder);
+        // Full screen, so that the top bar keeps to the window's top on windows taller than the design.
+        var hud = ScreenFrame.Canvas(runtime, "HudCanvas", ScreenFrame.BelowWorldOrder, fullScreen: true);
         var highScore = ScoreBuilder.BuildHighScore(hud, art);
         var score = ScoreBuilder.BuildScore(hud, art);
+        ScoreBuilder.BuildLevelBadge(hud, art);
         hud.AddComponent<TopBarCanvas>().posRefTopBar = highScore.Owner.Parent;
         hud.AddComponent<RePosForIphone>();
         var board = BoardBuilder.Build(world, art);
@@ -37,7 +39,7 @@ public static class GamePlayScreen
         var explosion = EndOfGameBuilder.BuildExplosion(effects, art);
         var fireworks = CelebrationBuilder.BuildFireworks(effects, art);
         var afterLights = Node(effects, "AfterLights");
-        var canvas = ScreenFrame.Canvas(runtime, "Canvas", ScreenFrame.AboveWorldOrder);
+        var canvas = ScreenFrame.Canvas(runtime, "Canvas", ScreenFrame.AboveWorldOrder, fullScreen: true);
         var centreText = CelebrationBuilder.BuildCentreText(canvas, art);
         var playAgain = EndOfGameBuilder.BuildPlayAgain(canvas, art);
 

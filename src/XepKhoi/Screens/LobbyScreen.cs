@@ -30,7 +30,8 @@ public static class LobbyScreen
         var lobby = runtime.CreateObject(nameof(UILobby)).AddComponent<UILobby>();
 
         BuildTitle(canvas, art);
-        Label(canvas, "Subtitle", "Chọn chế độ chơi", 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, 170);
+        Label(canvas, "Subtitle", "Chọn chế độ chơi", 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, 170)
+            .Owner.AddComponent<ReadableScale>();
         lobby.tapchoi_Bt = TextButton(canvas, "TapChoi", art, EasyTint, EasyText, 470, 140, 0, 40, lobby.OnTapTapChoi);
         lobby.chuyenNghiep_Bt = TextButton(canvas, "ChuyenNghiep", art, HardTint, HardText, 470, 140, 0, -140, lobby.OnTapChuyenNghiep);
         lobby.rank_Bt = IconButton(canvas, "Rank", art, IconTint, art.IconCrown, 140, -110, -370, lobby.ShowHighScore);

@@ -30,6 +30,8 @@ public static class MenuPopups
         var backdrop = Picture(canvas, name + " Backdrop", null, 0, 0, BackdropTint);
         Stretch(backdrop.Rect);
         backdrop.TakesPresses = true;
+        // On the backdrop: the panel's own scale is the popup animation's.
+        backdrop.Owner.AddComponent<ReadableScale>();
         var panel = Picture(backdrop.Owner, name, art.Panel, width, height, PanelTint).Owner;
         panel.SetActive(false);
         backdrop.Owner.SetActive(false);

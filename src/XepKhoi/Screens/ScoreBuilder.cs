@@ -14,6 +14,7 @@ public static class ScoreBuilder
     public static ManagerScore BuildScore(SceneObject canvas, Art art)
     {
         var root = TopNode(canvas, "Score", BoardLayout.ScoreY);
+        root.AddComponent<ReadableScale>();
         var score = root.AddComponent<ManagerScore>();
         // A total too long for its box shrinks rather than run into the gain beside it.
         score.text_TmpTxt = Label(root, "Text", "0", 84, ScoreWidth, 100);
@@ -22,12 +23,13 @@ public static class ScoreBuilder
         score.helperText_TmpTxt.ShrinkToFit = true;
         score.helperText_TmpTxt.Owner.SetActive(false);
 
-        var gainPanel = Picture(root, "GainPanel", art.Panel, 150, 56, new Color32(255, 200, 60, 235), 215, 20).Owner;
+        // A little below the score's middle, so that grown on a small window it keeps clear of the gear.
+        var gainPanel = Picture(root, "GainPanel", art.Panel, 150, 56, new Color32(255, 200, 60, 235), 215, -8).Owner;
+        gainPanel.AddComponent<ReadableScale>();
         score.morePoint_TmpTxt = Label(gainPanel, "MorePoint", "", 34, 150, 56, new Color32(90, 40, 0, 255));
         score.morePoint_TmpTxt.Outline = Color32.Transparent;
         gainPanel.SetActive(false);
 
-        BuildLevelBadge(root, art);
 
         score.anim = root.AddComponent<AnimationStateMachine>();
         var up = SwapClip("Increase", score, +1);
@@ -60,25 +62,38 @@ public static class ScoreBuilder
             .AnimateFloat(s => main.Owner.LocalScale = new Vector3(s), (half, 0.8f), (half * 1.6f, 1.12f), (SwapTime, 1f));
     }
 
-    // Left of the score, across from its gain: the level in the lobby button's words and colour.
-    private static void BuildLevelBadge(SceneObject score, Art art)
-    {
-        var face = Picture(score, "Level", art.Panel, 180, 48, LobbyScreen.HardTint, -225, 20);
-        var badge = face.Owner.AddComponent<LevelBadge>();
-        badge.face = face;
-        badge.label = Label(face.Owner, "Text", "", 24, 164, 44, Palette.Text);
-        badge.label.ShrinkToFit = true;
-        badge.names = [LobbyScreen.EasyText, LobbyScreen.HardText];
-        badge.tints = [LobbyScreen.EasyTint.WithAlpha(210), LobbyScreen.HardTint.WithAlpha(210)];
-    }
-
     private static void SetY(SceneObject o, float y) => o.LocalPosition = new Vector3(o.LocalPosition.X, y, o.LocalPosition.Z);
 
     public static TextLabel BuildHighScore(SceneObject canvas, Art art)
     {
         var root = TopNode(canvas, "HighScore", BoardLayout.HighScoreY);
-        Picture(root, "Backdrop", art.Panel, 250, 64, new Color32(20, 16, 60, 150));
-        Picture(root, "Crown", art.IconCrown, 48, 48, null, -88, 2);
-        return Label(root, "Value", "0", 40, 150, 64, Palette.Gold, TextAlignment.Left, 25, 0);
+        root.AddComponent<ReadableScale>();
+        // Narrow, so that grown on the smallest window it leaves room for the level beside it; a long
+        // best score shrinks to fit.
+        Picture(root, "Backdrop", art.Panel, 190, 52, new Color32(20, 16, 60, 150));
+        Picture(root, "Crown", art.IconCrown, 44, 44, null, -70, 2);
+        var value = Label(root, "Value", "0", 40, 125, 52, Palette.Gold, TextAlignment.Left, 26, 0);
+        value.ShrinkToFit = true;
+        return value;
+    }
+
+    /// <summary>
+    /// The level, small, at the top bar's left across from the gear, above and beside the score: the
+    /// lobby button's words on a pill of its colour. The longer name takes two lines, and the pill
+    /// hangs from its top edge, level with the best score's, so that grown on a small window it
+    /// stays inside the window and clear of the best score.
+    /// </summary>
+    public static LevelBadge BuildLevelBadge(SceneObject canvas, Art art)
+    {
+        var root = TopNode(canvas, "Level", BoardLayout.HighScoreY + 26, -277);
+        root.AddComponent<ReadableScale>();
+        var face = Picture(root, "Face", art.Panel, 0, 0);
+        var badge = root.AddComponent<LevelBadge>();
+        badge.face = face;
+        badge.label = Label(root, "Text", "", 24, 110, 70, Palette.Text);
+        badge.label.Wrap = true;
+        badge.names = [LobbyScreen.EasyText, LobbyScreen.HardText];
+        badge.tints = [LobbyScreen.EasyTint.WithAlpha(210), LobbyScreen.HardTint.WithAlpha(210)];
+        return badge;
     }
 }

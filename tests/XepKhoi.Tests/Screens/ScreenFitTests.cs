@@ -7,11 +7,12 @@ namespace XepKhoi.Tests;
 /// <summary>The gameplay screen on windows of every shape: nothing of the game is cut off, and a resize refits at once.</summary>
 public sealed class ScreenFitTests
 {
-    private static HeadlessHost Start(int width, int height)
+    private static HeadlessHost Start(int width, int height, GamePlay.Level level = GamePlay.Level.Easy)
     {
         var host = new HeadlessHost(seed: 3, preferencesPath: null, screenWidth: width, screenHeight: height);
         GameSetup.Register(host.Runtime);
         host.Runtime.Scenes.Load(SCENE.LOBBY);
+        GameManager.instance._level = level;
         host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
         host.Step();
         return host;
@@ -35,7 +36,7 @@ public sealed class ScreenFitTests
 
     public static TheoryData<int, int> Shapes => new()
     {
-        { 450, 800 }, { 800, 450 }, { 300, 900 }, { 900, 900 }, { 1080, 2520 }, { 1920, 1080 }, { 320, 240 },
+        { 450, 800 }, { 800, 450 }, { 300, 900 }, { 900, 900 }, { 1080, 2520 }, { 1920, 1080 }, { 320, 240 }, { 240, 320 },
     };
 
     [Theory]
@@ -56,13 +57,116 @@ public sealed class ScreenFitTests
         AssertInside(runtime, GamePlay.instance._highestPoint_TmpTxt.Rect, canvases, "the high score");
         var gear = runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Setting").GetComponent<RectTransform>()!;
         AssertInside(runtime, gear, canvases, "the settings gear");
-        // The gear keeps beside the high score, which keeps to the top of the design area.
+        // The gear keeps beside the high score, which keeps to the top of the window.
         Assert.Equal(canvases.WorldToScreen(GamePlay.instance._highestPoint_TmpTxt.Owner.Position).Y, canvases.WorldToScreen(gear.Owner.Position).Y, 0.01f);
 
         var backdrop = runtime.Roots.Single(r => r.Name == "BackdropCanvas").Children.Single(c => c.Name == "Background");
         var (min, max) = OnScreen(backdrop.GetComponent<Image>()!.Rect, canvases);
         Assert.True(min.X <= 0.5f && min.Y <= 0.5f && max.X >= width - 0.5f && max.Y >= height - 0.5f,
             $"The backdrop covers only {min}..{max}.");
+    }
+
+    // The window's own smallest shape is 240 × 320; the canvases show 1280 design pixels at the least.
+    public static TheoryData<int, int> WindowShapes => new()
+    {
+        { 450, 800 }, { 800, 450 }, { 300, 900 }, { 900, 900 }, { 1080, 2520 }, { 1920, 1080 }, { 240, 320 }, { 480, 320 },
+    };
+
+    // Every text of both screens, each popup open and everything a game shows, drawn at least 14 px
+    // high: on the smallest window the menus and the top bar grow until they read.
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void EveryTextOfBothScreensIsDrawnAtAReadableSize(int width, int height)
+    {
+        using var s = new ShellSession(width: width, height: height);
+        var small = SmallTexts(s.Runtime);
+        var lobby = s.Lobby;
+        s.Tap(lobby.rank_Bt);
+        s.Host.StepSeconds(0.7f);
+        small.AddRange(SmallTexts(s.Runtime));
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(0.7f);
+        foreach (var open in new Action[] { () => s.Tap(lobby.setting_Bt), () => s.Settings.ShowHighScore() })
+        {
+            open();
+            s.Host.StepSeconds(0.7f);
+            small.AddRange(SmallTexts(s.Runtime));
+        }
+
+        s.Manager.GoToScene(1);
+        s.FinishTransition();
+        small.AddRange(SmallTexts(s.Runtime));
+        GamePlay.instance.AddPoint(10); // the gain
+        GamePlay.instance.ShowTextSpecial(); // the longest centre text
+        GamePlay.instance._playAgain_Obj.SetActive(true);
+        s.Host.PressKey(Key.Escape); // the settings
+        s.Host.StepSeconds(0.7f);
+        small.AddRange(SmallTexts(s.Runtime));
+
+        Assert.Empty(small);
+    }
+
+    // What is shown now, at its size as laid out and scaled.
+    private static List<string> SmallTexts(Runtime runtime)
+    {
+        var camera = runtime.CanvasCamera!;
+        var pixelsPerUnit = runtime.ScreenHeight / (2 * camera.OrthographicSize);
+        return runtime.Roots.SelectMany(r => r.SelfAndDescendants()).Where(o => o.ActiveInHierarchy)
+            .Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>().Where(l => l.Text.Length > 0)
+            .Select(l => (l.Owner.Name, l.Text, pixels: l.Layout.FontSize * l.Owner.WorldScale2D.Y * pixelsPerUnit))
+            .Where(t => t.pixels < ReadableScale.MinimumTextPixels - 1e-3f)
+            .Select(t => $"{t.Name} \"{t.Text}\" at {t.pixels:F1} px on {runtime.ScreenWidth} × {runtime.ScreenHeight}").ToList();
+    }
+
+    // The top bar keeps to the window's top on tall windows, and its parts, grown on small windows,
+    // keep clear of each other and of the board, whichever the level's name.
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void TheTopBarKeepsToTheTopAndItsPartsKeepClearOfEachOtherAndOfTheBoard(int width, int height)
+    {
+        foreach (var level in new[] { GamePlay.Level.Easy, GamePlay.Level.Hard }) AssertTopBarFits(width, height, level);
+    }
+
+    private static void AssertTopBarFits(int width, int height, GamePlay.Level level)
+    {
+        using var host = Start(width, height, level);
+        var runtime = host.Runtime;
+        var canvases = runtime.CanvasCamera!;
+        var play = GamePlay.instance;
+        (Vector2 min, Vector2 max) Box(RectTransform r) => OnScreen(r, canvases);
+        // A label by its words, centred in its box as they are drawn.
+        (Vector2 min, Vector2 max) Words(TextLabel l)
+        {
+            var (min, max) = Box(l.Rect);
+            var half = l.Layout.Size / 2 * (max - min) / l.Rect.Size;
+            return ((min + max) / 2 - half, (min + max) / 2 + half);
+        }
+        var best = play._highestPoint_TmpTxt.Owner.Parent!.Children.Single(c => c.Name == "Backdrop").GetComponent<RectTransform>()!;
+        var gear = runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Setting").GetComponent<RectTransform>()!;
+        var parts = new (string name, (Vector2 min, Vector2 max) box)[]
+        {
+            ("the best score", Box(best)),
+            ("the gear", Box(gear)),
+            ("the level", Box(runtime.FindComponent<LevelBadge>()!.face.Rect)),
+            ("the score", Words(play._managerPoint.text_TmpTxt)),
+            ("the gain", Box(play._managerPoint.morePoint_TmpTxt.Owner.Parent!.GetComponent<RectTransform>()!)),
+        };
+
+        var top = Box(best).min.Y;
+        Assert.True(top < 0.06f * height && top >= -0.5f, $"The best score's top edge lies at {top} of a {height} pixel window.");
+        var board = OnScreen(TileRegion.instance.GetComponent<Image>()!.Rect, runtime.MainCamera!);
+        foreach (var (name, box) in parts)
+        {
+            Assert.True(box.max.Y <= board.min.Y + 0.5f, $"On {level}, {name} reaches {box.max.Y}, into the board at {board.min.Y}.");
+            Assert.True(box.min.X >= -0.5f && box.max.X <= width + 0.5f && box.min.Y >= -0.5f, $"On {level}, {name} lies at {box.min}..{box.max}, outside the window.");
+        }
+        for (var i = 0; i < parts.Length; i++)
+            for (var j = i + 1; j < parts.Length; j++)
+            {
+                var (a, b) = (parts[i].box, parts[j].box);
+                var overlap = a.min.X < b.max.X - 0.5f && b.min.X < a.max.X - 0.5f && a.min.Y < b.max.Y - 0.5f && b.min.Y < a.max.Y - 0.5f;
+                Assert.False(overlap, $"On {level}, {parts[i].name} at {a.min}..{a.max} overlaps {parts[j].name} at {b.min}..{b.max}.");
+            }
     }
 
     [Theory]

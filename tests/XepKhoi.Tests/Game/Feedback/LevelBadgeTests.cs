@@ -22,10 +22,15 @@ public sealed class LevelBadgeTests
         Assert.Equal(name, badge.label.Text);
         Assert.True(badge.Owner.ActiveInHierarchy);
         Assert.Equal(level == GamePlay.Level.Easy ? LobbyScreen.EasyTint : LobbyScreen.HardTint, badge.face.Tint.WithAlpha(255));
-        // Small, and on the score's left, clear of the score's own box.
-        var score = GamePlay.instance._managerPoint.text_TmpTxt;
-        Assert.True(badge.label.FontSize < score.FontSize / 2);
-        Assert.True(badge.Owner.LocalPosition.X + badge.face.Rect.Max.X + 8 <= score.Owner.LocalPosition.X + score.Rect.Min.X);
+        // Small, in the top bar above the score, left of the best score, its pill round its words.
+        var score = GamePlay.instance._managerPoint;
+        var best = GamePlay.instance._highestPoint_TmpTxt.Owner.Parent!;
+        Assert.True(badge.label.FontSize < score.text_TmpTxt.FontSize / 2);
         Assert.Same(score.Owner.Parent, badge.Owner.Parent);
+        Assert.True(badge.Owner.Position.Y > score.Owner.Position.Y);
+        Assert.True(badge.face.Owner.TransformPoint(new System.Numerics.Vector3(badge.face.Rect.Max, 0)).X
+            < best.TransformPoint(new System.Numerics.Vector3(best.Children.Single(c => c.Name == "Backdrop").GetComponent<Image>()!.Rect.Min, 0)).X);
+        var words = badge.label.Layout.Size;
+        Assert.True(badge.face.Rect.Size.X > words.X && badge.face.Rect.Size.Y > words.Y);
     }
 }
