@@ -22,7 +22,7 @@ public static class HeldPieceRecording
     {
         using var host = new HeadlessHost(seed, screenWidth: Width, screenHeight: Height);
         GameSetup.Register(host.Runtime);
-        var player = new AutoPlayer(host.Runtime, AutoPlayPace.Human, GamePlay.Level.Hard);
+        var player = new AutoPlayer(host.Runtime, AutoPlayPace.Human, GamePlay.Level.Hard, handSeed: seed);
         var hand = new StoppableHand(player);
         using (var recorder = new PointerRecorder(hand, host.Runtime, seed, recordingPath))
         {

@@ -123,7 +123,7 @@ public sealed class XepKhoiGame : Game
     private IPointerSource OpenPointer(Runtime runtime, int? seed)
     {
         IPointerSource pointer = _replay != null ? new ReplayPointer(_replay, runtime)
-            : _options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human)
+            : _options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human, handSeed: seed ?? Random.Shared.Next())
             : new MousePointer(this);
         if (pointer is not MousePointer) _hand = new PointerDrawer(GraphicsDevice);
         if (_options.RecordPath is not { } path) return pointer;

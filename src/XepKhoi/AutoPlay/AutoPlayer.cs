@@ -7,7 +7,8 @@ namespace XepKhoi;
 /// A player that plays itself through the pointer, as a person would: it presses a level button
 /// in the lobby, presses a waiting piece, drags it until the piece's first tile is over the planned
 /// cell, lets go, and presses play again when a game is over. It only reads the screen; every
-/// change to the game goes through the same pointer path as the mouse.
+/// change to the game goes through the same pointer path as the mouse. How like a person it looks
+/// (thinking time, curved paths, second thoughts) is its pace's, with random numbers of its own.
 /// </summary>
 public sealed partial class AutoPlayer : IPointerSource
 {
@@ -16,20 +17,24 @@ public sealed partial class AutoPlayer : IPointerSource
     private readonly AutoPlayPace _pace;
     private readonly MovePlanner _planner = new();
     private readonly Random? _slips;
+    private readonly Random _hand;
     private readonly double _slipChance;
     private readonly IEnumerator<PointerState> _script;
     private Vector2 _position;
 
+    /// <param name="handSeed">Seeds the hand's own random numbers (how long it thinks, how it moves), apart from the game's.</param>
     /// <param name="slipChance">
     /// The share of moves that are not the planned one: a random place, some of them where the piece
     /// does not fit, or a fumble (with its own random numbers from <paramref name="slipSeed"/>, so
     /// the game's own stay untouched): a weaker player, whose games end sooner and pass through more
     /// kinds of boards, refused drops among them.
     /// </param>
-    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, double slipChance = 0, int slipSeed = 0)
+    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, double slipChance = 0, int slipSeed = 0,
+        int handSeed = 0)
     {
         _runtime = runtime;
         _pace = pace;
+        _hand = new Random(handSeed);
         Level = level;
         _slipChance = slipChance;
         if (slipChance > 0) _slips = new Random(slipSeed);
@@ -78,6 +83,8 @@ public sealed partial class AutoPlayer : IPointerSource
 
     private IEnumerable<PointerState> Move(GamePlay play)
     {
+        // A person reads the praise of a clear before reaching for the next piece.
+        while (_pace.WaitsForPraise && LiveGame() == play && play._textUI_TmpTxt.Owner.ActiveInHierarchy) yield return Up();
         foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
         if (LiveGame() != play || !ReadyToMove(play)) yield break;
         var waiting = new List<(int slot, ShapeMasks shape)>();
@@ -91,7 +98,10 @@ public sealed partial class AutoPlayer : IPointerSource
             foreach (var step in Rest(1)) yield return step;
             yield break;
         }
-        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value, fumble)) yield return step;
+        // A choice between drops nearly as good as each other takes longer.
+        foreach (var step in Rest(_pace.ExtraThinkingFrames(_planner.CloseCalls, _hand))) yield return step;
+        var shape = waiting.First(w => w.slot == move.Value.Slot).shape;
+        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value, fumble, SecondThought(move.Value, shape, board))) yield return step;
     }
 
     private static ulong ReadBoard()
@@ -102,8 +112,9 @@ public sealed partial class AutoPlayer : IPointerSource
         return board;
     }
 
-    // Press the piece's first tile, wait for the lift, drag that tile over the target cell, let go.
-    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move, Fumble fumble)
+    // Press the piece's first tile, wait for the lift, drag that tile over the target cell (by way of
+    // another place, on second thoughts), let go.
+    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move, Fumble fumble, (int row, int col)? secondThought)
     {
         var anchor = piece.tiles[0].Owner;
         foreach (var step in Travel(ScreenOf(anchor), _pace.TravelFrames, held: false)) yield return step;
@@ -120,6 +131,13 @@ public sealed partial class AutoPlayer : IPointerSource
         {
             yield return Up(); // the press was refused: let go and look again
             yield break;
+        }
+
+        if (fumble == Fumble.None && secondThought is var (row, col))
+        {
+            var elsewhere = TileRegion.instance.CellAt(row, col).Owner;
+            foreach (var step in Travel(_position + ScreenOf(elsewhere) - ScreenOf(anchor), _pace.DragFrames * 2 / 3, held: true)) yield return step;
+            foreach (var step in HoldStill(_pace.HoverFrames + _hand.Next(_pace.HoverFrames + 1))) yield return step;
         }
 
         var cell = TileRegion.instance.CellAt(move.Row, move.Col).Owner;
@@ -178,19 +196,6 @@ public sealed partial class AutoPlayer : IPointerSource
         foreach (var step in Travel(ScreenOf(target), _pace.TravelFrames, held: false)) yield return step;
         for (var i = 0; i < Math.Max(1, _pace.HoldFrames / 2); i++) yield return Hold();
         yield return Up();
-    }
-
-    // Moves the pointer to a point over a number of frames, easing in and out like a hand.
-    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held, bool alsoSecond = false)
-    {
-        var from = _position;
-        frames = Math.Max(1, frames);
-        for (var i = 1; i <= frames; i++)
-        {
-            var t = i / (float)frames;
-            _position = Vector2.Lerp(from, to, t * t * (3 - 2 * t));
-            yield return new PointerState(_position, held, held && alsoSecond);
-        }
     }
 
     private IEnumerable<PointerState> Rest(int frames)
