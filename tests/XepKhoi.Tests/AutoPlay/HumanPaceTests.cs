@@ -150,7 +150,8 @@ public sealed class HumanPaceTests
 
         Assert.Equal(Piece.Status.OnBoard, piece.status);
         var dropped = piece.tiles[0]._indexStaticTile;
-        var stays = over.Select((cell, i) => (cell, i)).GroupBy(x => x.cell).ToDictionary(g => g.Key, g => g.Count());
+        // Frames the piece's shadow lay on each cell during the drag.
+        var stays = over.GroupBy(cell => cell).ToDictionary(g => g.Key, g => g.Count());
         Assert.Contains(stays, kv => kv.Key >= 0 && kv.Key != dropped && kv.Value >= pace.HoverFrames);
     }
 
