@@ -3,7 +3,8 @@ using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
 using XepKhoi.Engine;
 
-// Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong.
+// Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong (a recording that cannot be
+// replayed, or one that would be written over a file the game uses, included).
 DesktopOptions options;
 try
 {
@@ -11,7 +12,7 @@ try
 }
 catch (OptionException e)
 {
-    Console.Error.WriteLine($"xepkhoi: {e.Message} (run with --help to see the options)");
+    ErrorLine.Write($"xepkhoi: {e.Message} (run with --help to see the options)");
     return 2;
 }
 
@@ -21,63 +22,87 @@ if (options.ShowHelp)
     return 0;
 }
 
-PointerRecording? replay = null;
+if (options.ShowVersion)
+{
+    Console.WriteLine($"xepkhoi {XepKhoi.GameVersion.Number}");
+    return 0;
+}
+
+var log = new RunLog(args);
+if (options.PreferencesPath == null)
+    log.Write(LogLevel.Error, "Preferences cannot be kept: no absolute data folder is known for this user (HOME is not an absolute path); "
+        + "the best score lasts for this run only (--data-dir DIR names one).");
+
+// The whole recording is read once before the window opens, so that a bad one is refused first.
+RecordingCheck? replay = null;
 if (options.ReplayPath is { } replayPath)
 {
     try
     {
-        replay = PointerRecording.Load(replayPath);
+        replay = PointerRecordingReader.Check(replayPath);
+        if (replay.CutLine is { } cut)
+            Console.Error.WriteLine($"xepkhoi: '{replayPath}' ends in a frame cut short (line {cut}); it is replayed up to the frame before");
     }
     catch (PointerRecordingException e)
     {
-        Console.Error.WriteLine($"xepkhoi: cannot replay '{replayPath}': {e.Message}");
+        ErrorLine.Write($"xepkhoi: cannot replay '{replayPath}': {e.Message}");
         return 2;
     }
 }
 
 var artwork = Artwork.PaintInBackground();
 _ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
-Task<FontSystem>? font = null;
+Task<LoadedFont>? font = null;
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
+    WindowNaming.Apply();
     AudioDriverSetup.Apply();
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
-    font = Task.Run(() => FontLocator.Load(options.FontPath));
-    using var game = OpenWindow(options, font, artwork, replay);
-    game.Run();
+    var loading = Task.Run(() => FontLocator.Load(options.FontPath));
+    font = loading;
+    if (options.RecordPath is { } recordPath
+        && RecordingTarget.GameFileAt(recordPath, options, () => loading.GetAwaiter().GetResult().Path) is { } gameFile)
+    {
+        Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
+        return 2;
+    }
+    using (var game = OpenWindow(options, log, font, artwork, replay)) game.Run();
+    if (options.ForceLog && log.Save(options.RunLogPath) is { } failure) Console.Error.WriteLine($"xepkhoi: {failure}");
     return 0;
 }
 catch (NoSuitableGraphicsDeviceException e)
 {
-    Console.Error.WriteLine($"xepkhoi: cannot open a window: {e.Message}");
-    if (options.ForceLog) Console.Error.WriteLine(e);
-    return 1;
+    return Fatal($"cannot open a window: {e.Message}", e);
 }
 catch (FatalError e)
 {
-    Console.Error.WriteLine($"xepkhoi: {e.Message}");
-    if (options.ForceLog && e.InnerException != null) Console.Error.WriteLine(e.InnerException);
-    return 1;
+    return Fatal(e.Message, e.InnerException);
 }
 catch (Exception e)
 {
-    Console.Error.WriteLine($"xepkhoi: the game stopped: {e.Message}");
-    if (options.ForceLog) Console.Error.WriteLine(e);
-    return 1;
+    return Fatal($"the game stopped: {e.Message}", e);
 }
 finally
 {
-    if (font is { IsCompletedSuccessfully: true }) font.Result.Dispose();
+    if (font is { IsCompletedSuccessfully: true }) font.Result.Fonts.Dispose();
+}
+
+// One line for the player, naming the log of the run, which keeps the whole cause.
+int Fatal(string message, Exception? cause)
+{
+    ErrorLine.Write(log.EndOnFault($"xepkhoi: {message}", cause, options.RunLogPath));
+    if (options.ForceLog && cause != null) Console.Error.WriteLine(cause);
+    return 1;
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, Task<FontSystem> font, Task<Artwork> artwork, PointerRecording? replay)
+static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay)
 {
     try
     {
-        return new XepKhoiGame(options, font, artwork, replay);
+        return new XepKhoiGame(options, log, font, artwork, replay);
     }
     catch (Exception e) when (e is not FatalError)
     {

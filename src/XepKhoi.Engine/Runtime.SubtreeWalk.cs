@@ -19,7 +19,7 @@ public sealed partial class Runtime
         {
             if (!o.ActiveSelf || o.IsDestroyed) return;
             objects.Add(o);
-            for (var i = 0; i < o.Children.Count; i++) Collect(o.Children[i]); // a foreach here would allocate an enumerator
+            foreach (var child in o.Children) Collect(child);
         }
     }
 

@@ -11,8 +11,11 @@ public sealed class RuntimeOptions
     public Action<LogLevel, string>? LogSink { get; init; }
     /// <summary>Measures text in the host's font; null uses a font-free approximation.</summary>
     public ITextMeasurer? TextMeasurer { get; init; }
-    public int ScreenWidth { get; init; } = 720;
-    public int ScreenHeight { get; init; } = 1280;
+    /// <summary>The screen in pixels when the runtime starts; the host keeps it up to date from then on.</summary>
+    public required int ScreenWidth { get; init; }
+    public required int ScreenHeight { get; init; }
+    /// <summary>Frames per second to step at, until the game sets a rate of its own.</summary>
+    public required int TargetFrameRate { get; init; }
     /// <summary>Rethrow a component's exception instead of logging it and going on; for tests.</summary>
     public bool RethrowComponentErrors { get; init; }
 }
@@ -35,9 +38,8 @@ public sealed partial class Runtime
     private bool _inFrame;
     private (int Width, int Height) _lastFrameScreen;
 
-    public Runtime(RuntimeOptions? options = null)
+    public Runtime(RuntimeOptions options)
     {
-        options ??= new RuntimeOptions();
         _rethrow = options.RethrowComponentErrors;
         Log = new Log(options.LogSink ?? Log.ToConsole);
         Random = new RandomSource(options.Seed);
@@ -46,11 +48,12 @@ public sealed partial class Runtime
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        TargetFrameRate = options.TargetFrameRate;
         _lastFrameScreen = (ScreenWidth, ScreenHeight);
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Tweens = new TweenService(this);
-        Pointer = new PointerDispatcher(this);
+        Pointer = new Pointer(this);
         Keys = new KeyDispatcher(this);
         Scenes = new SceneManager(this);
         DrawList = new DrawList(this);
@@ -62,8 +65,7 @@ public sealed partial class Runtime
     public PreferenceStore Preferences { get; }
     public IAudioOutput Audio { get; }
     public ITextMeasurer TextMeasurer { get; }
-    public PointerInput Input { get; } = new();
-    public PointerDispatcher Pointer { get; }
+    public Pointer Pointer { get; }
     public KeyDispatcher Keys { get; }
     public RayCaster Physics { get; } = new();
     public TweenService Tweens { get; }
@@ -76,9 +78,12 @@ public sealed partial class Runtime
     public int ScreenHeight { get; set; }
 
     /// <summary>Frames per second the host should step at.</summary>
-    public int TargetFrameRate { get; set; } = 30;
+    public int TargetFrameRate { get; set; }
 
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    /// <summary>Seconds of one frame at the target rate: what a host passes to <see cref="Frame"/>.</summary>
+    public float FrameTime => 1f / TargetFrameRate;
+
+    public ReadOnlyItems<SceneObject> Roots => new(_roots);
 
     /// <summary>The first enabled main camera on an active object, or null.</summary>
     public Camera? MainCamera
@@ -123,8 +128,8 @@ public sealed partial class Runtime
             Clock.Advance(deltaTime);
             var resized = ScreenWidth != _lastFrameScreen.Width || ScreenHeight != _lastFrameScreen.Height;
             _lastFrameScreen = (ScreenWidth, ScreenHeight);
-            Input.Update(pointer, ScreenWidth, ScreenHeight);
-            Pointer.Dispatch(Input);
+            Pointer.Read(pointer);
+            Pointer.Dispatch();
             Keys.Dispatch();
             RunFirstFrameCalls();
             RunPerFrameCalls();

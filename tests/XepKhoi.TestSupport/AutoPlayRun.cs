@@ -6,9 +6,10 @@ namespace XepKhoi.TestSupport;
 public readonly record struct AutoPlayGame(int Score, int Drops, int Frames, bool SawSpecialShapes, bool Finished);
 
 /// <summary>
-/// The auto-player on the headless host: the real engine and screens, the auto-player's pointer,
-/// and, when asked, the invariant checker after every frame. Games follow one another through the
-/// play-again control, so a long run also goes through every reload of the gameplay screen.
+/// The auto-player on the headless host: the real engine and screens, the auto-player's pointer
+/// (slipping now and then when asked), and, when asked, the invariant checker after every frame.
+/// Games follow one another through the play-again control, so a long run also goes through every
+/// reload of the gameplay screen.
 /// </summary>
 public sealed class AutoPlayRun : IDisposable
 {
@@ -19,8 +20,17 @@ public sealed class AutoPlayRun : IDisposable
     {
         Host = new HeadlessHost(seed, preferencesPath);
         GameSetup.Register(Host.Runtime);
-        Player = new AutoPlayer(Host.Runtime, AutoPlayPace.Fast, level, slipChance, slipSeed: seed);
-        Host.PointerSource = Player;
+        if (slipChance > 0)
+        {
+            var slipping = new SlippingPlayer(Host.Runtime, AutoPlayPace.Fast, level, slipChance, seed);
+            Player = slipping.Player;
+            Host.PointerSource = slipping;
+        }
+        else
+        {
+            Player = new AutoPlayer(Host.Runtime, AutoPlayPace.Fast, level);
+            Host.PointerSource = Player;
+        }
         Checker = check ? new InvariantChecker(Host.Runtime) : null;
         // The run opens on the lobby, as the game does, and the auto-player presses the level's button.
         Host.Runtime.Scenes.Load(GameSetup.FirstScene);

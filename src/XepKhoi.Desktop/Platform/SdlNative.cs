@@ -1,15 +1,21 @@
 using System.Runtime.InteropServices;
+using XepKhoi.Engine;
 
 namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
-/// (without task bars) and the mouse as SDL's window events left it. Read from the SDL library
+/// (without task bars), the mouse as SDL's window events left it, the window's icon, a message box,
+/// the screen saver and the X11 connection under the window. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
 {
     private const uint LeftButton = 1 << 0, RightButton = 1 << 2;
+    private const int SysWmX11 = 2;
+    private const uint MinimisedFlag = 0x40; // SDL_WINDOW_MINIMIZED
+    private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
+    private const uint PixelFormatRgba32 = 0x16762004; // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A on little-endian machines
 
     private static readonly Lazy<IntPtr> Library = new(LoadLibrary);
     private static readonly Lazy<GetCurrentVideoDriver?> CurrentVideoDriver = Function<GetCurrentVideoDriver>("SDL_GetCurrentVideoDriver");
@@ -17,6 +23,13 @@ public static class SdlNative
     private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
+    private static readonly Lazy<GetFlags?> WindowFlags = Function<GetFlags>("SDL_GetWindowFlags");
+    private static readonly Lazy<EnableScreenSaver?> ScreenSaverOn = Function<EnableScreenSaver>("SDL_EnableScreenSaver");
+    private static readonly Lazy<GetWindowWMInfo?> WindowWMInfo = Function<GetWindowWMInfo>("SDL_GetWindowWMInfo");
+    private static readonly Lazy<CreateRgbSurfaceWithFormatFrom?> SurfaceFrom = Function<CreateRgbSurfaceWithFormatFrom>("SDL_CreateRGBSurfaceWithFormatFrom");
+    private static readonly Lazy<SetWindowIcon?> WindowIcon = Function<SetWindowIcon>("SDL_SetWindowIcon");
+    private static readonly Lazy<FreeSurface?> SurfaceFree = Function<FreeSurface>("SDL_FreeSurface");
+    private static readonly Lazy<ShowSimpleMessageBox?> MessageBox = Function<ShowSimpleMessageBox>("SDL_ShowSimpleMessageBox");
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -38,6 +51,38 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowMinimumSize(IntPtr window, int width, int height);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void EnableScreenSaver();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate uint GetFlags(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetWindowWMInfo(IntPtr window, ref SysWmInfo info);
+
+    // SDL_SysWMinfo: the version SDL was asked for, the window system, then a union of 64 bytes
+    // whose X11 member starts with the Display pointer.
+    [StructLayout(LayoutKind.Explicit, Size = 72)]
+    private struct SysWmInfo
+    {
+        [FieldOffset(0)] public byte Major;
+        [FieldOffset(1)] public byte Minor;
+        [FieldOffset(2)] public byte Patch;
+        [FieldOffset(4)] public int Subsystem;
+        [FieldOffset(8)] public IntPtr X11Display;
+    }
+    private delegate IntPtr CreateRgbSurfaceWithFormatFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetWindowIcon(IntPtr window, IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FreeSurface(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
     /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
     public static string? CurrentDriver() =>
@@ -66,6 +111,47 @@ public static class SdlNative
     /// <summary>Keeps the player from making the window smaller than this; without SDL, nothing happens.</summary>
     public static void LimitWindowSize(IntPtr window, (int Width, int Height) minimum) =>
         WindowMinimumSize.Value?.Invoke(window, minimum.Width, minimum.Height);
+
+    /// <summary>Whether the window is minimised (on X11 also unmapped); false when unknown.</summary>
+    public static bool IsMinimised(IntPtr window) => WindowFlags.Value is { } flags && (flags(window) & MinimisedFlag) != 0;
+
+    /// <summary>Lets the screen saver come again, which SDL holds off from its start.</summary>
+    public static void AllowScreenSaver() => ScreenSaverOn.Value?.Invoke();
+
+    /// <summary>The X11 connection SDL opened for the window; null on any other window system.</summary>
+    public static IntPtr? X11Display(IntPtr window)
+    {
+        if (WindowWMInfo.Value is not { } read) return null;
+        var info = new SysWmInfo { Major = 2 };
+        return read(window, ref info) != 0 && info.Subsystem == SysWmX11 && info.X11Display != IntPtr.Zero ? info.X11Display : null;
+    }
+
+    /// <summary>Gives the window this icon (SDL copies the pixels); without SDL, nothing happens.</summary>
+    public static void SetIcon(IntPtr window, Sprite icon)
+    {
+        if (SurfaceFrom.Value is not { } surfaceFrom || WindowIcon.Value is not { } setIcon || SurfaceFree.Value is not { } free) return;
+        var pixels = new byte[icon.Width * icon.Height * 4];
+        for (var i = 0; i < icon.Pixels.Count; i++)
+        {
+            var c = icon.Pixels[i];
+            (pixels[4 * i], pixels[4 * i + 1], pixels[4 * i + 2], pixels[4 * i + 3]) = (c.R, c.G, c.B, c.A);
+        }
+        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var surface = surfaceFrom(pinned.AddrOfPinnedObject(), icon.Width, icon.Height, 32, icon.Width * 4, PixelFormatRgba32);
+            if (surface == IntPtr.Zero) return;
+            setIcon(window, surface);
+            free(surface);
+        }
+        finally
+        {
+            pinned.Free();
+        }
+    }
+
+    /// <summary>An error message in a box of its own, waiting for the player to close it; without SDL, nothing happens.</summary>
+    public static void ShowError(string title, string message) => MessageBox.Value?.Invoke(ErrorBox, title, message, IntPtr.Zero);
 
     private static Lazy<T?> Function<T>(string name) where T : Delegate => new(() =>
     {

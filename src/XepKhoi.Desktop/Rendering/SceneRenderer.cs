@@ -48,10 +48,8 @@ public sealed class SceneRenderer : IDisposable
         try
         {
             _batch.Begin();
-            var items = runtime.DrawList.Build();
-            for (var i = 0; i < items.Count; i++)
+            foreach (var item in runtime.DrawList.Build())
             {
-                var item = items[i];
                 var toScreen = item.OnCanvas ? canvasToScreen : worldToScreen;
                 switch (item.Graphic)
                 {

@@ -1,6 +1,6 @@
 namespace XepKhoi.Engine;
 
-/// <summary>Mono sound samples in [-1, 1] at a sample rate, made by the game's own synthesizer.</summary>
+/// <summary>Mono sound samples in [-1, 1] at a sample rate.</summary>
 public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int sampleRate)

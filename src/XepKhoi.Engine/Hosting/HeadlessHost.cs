@@ -3,20 +3,22 @@ using System.Numerics;
 namespace XepKhoi.Engine;
 
 /// <summary>
-/// Runs the real engine without a window: fixed 1/30 s frames, pointer input set by the caller,
-/// a seeded random source, silent audio and a log kept in memory. Faults in game code are rethrown.
+/// Runs the real engine without a window: frames of the runtime's frame time, pointer input set by
+/// the caller, a seeded random source, silent audio and a log kept in memory. Faults in game code
+/// are rethrown. Unless told otherwise its screen is a portrait 720 × 1280 and it steps at 30 frames
+/// a second, until what runs sets another rate.
 /// The log stays on even after the game switches it off (as the desktop's --log keeps it), so that
 /// tests can read the lines the game writes; pass <c>keepLogOn: false</c> to see what a player's run keeps.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const float FrameTime = 1f / 30f;
     private readonly List<(LogLevel level, string line)> _log = new();
     private Vector2 _position;
     private bool _primary;
     private bool _secondary;
 
-    public HeadlessHost(int seed = 1, string? preferencesPath = null, int screenWidth = 720, int screenHeight = 1280, bool keepLogOn = true)
+    public HeadlessHost(int seed = 1, string? preferencesPath = null, int screenWidth = 720, int screenHeight = 1280, bool keepLogOn = true,
+        int framesPerSecond = 30)
     {
         Audio = new RecordingAudioOutput();
         Runtime = new Runtime(new RuntimeOptions
@@ -27,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
             LogSink = (level, line) => _log.Add((level, line)),
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            TargetFrameRate = framesPerSecond,
             RethrowComponentErrors = true,
         });
         Runtime.Log.ForcedOn = keepLogOn;
@@ -45,7 +48,7 @@ public sealed class HeadlessHost : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-            Runtime.Frame(FrameTime, PointerSource?.Next() ?? new PointerState(_position, _primary, _secondary));
+            Runtime.Frame(Runtime.FrameTime, PointerSource?.Next() ?? new PointerState(_position, _primary, _secondary));
     }
 
     /// <summary>Runs every frame of a recording with its pointer, its keys and its screen size.</summary>
@@ -56,12 +59,12 @@ public sealed class HeadlessHost : IDisposable
             Runtime.ScreenWidth = frame.ScreenWidth;
             Runtime.ScreenHeight = frame.ScreenHeight;
             foreach (var key in frame.Keys) Runtime.Keys.Press(key);
-            Runtime.Frame(FrameTime, frame.Pointer);
+            Runtime.Frame(Runtime.FrameTime, frame.Pointer);
         }
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
-    public void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds / FrameTime - 1e-4));
+    public void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds / Runtime.FrameTime - 1e-4));
 
     public void StepUntil(Func<bool> condition, int maxFrames = 3000)
     {

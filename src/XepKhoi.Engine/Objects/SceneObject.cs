@@ -20,10 +20,10 @@ public sealed partial class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = "";
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => _children;
+    public ReadOnlyItems<SceneObject> Children => new(_children);
     public int ChildCount => _children.Count;
     public SceneObject? FirstChild => _children.Count > 0 ? _children[0] : null;
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Component> Components => new(_components);
 
     /// <summary>True once the object has been taken out of the scene at the end of a frame.</summary>
     public bool IsDestroyed { get; private set; }

@@ -18,34 +18,29 @@ public sealed class DrawList
 
     internal DrawList(Runtime runtime) => _runtime = runtime;
 
-    public IReadOnlyList<DrawItem> Build()
+    public ReadOnlyItems<DrawItem> Build()
     {
         foreach (var (_, items) in _groups) items.Clear();
-        var roots = _runtime.Roots;
-        for (var i = 0; i < roots.Count; i++)
-            Collect(roots[i], 0, false);
+        foreach (var root in _runtime.Roots) Collect(root, 0, false);
         _groups.Sort(static (a, b) => a.order.CompareTo(b.order));
         _items.Clear();
         foreach (var (_, items) in _groups) _items.AddRange(items);
-        return _items;
+        return new ReadOnlyItems<DrawItem>(_items);
     }
 
     private void Collect(SceneObject o, int order, bool onCanvas)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        // Index loops: a foreach over these read-only lists would allocate an enumerator per object.
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
+        foreach (var c in o.Components)
         {
-            if (components[i] is not Canvas canvas || !canvas.Enabled) continue;
+            if (c is not Canvas canvas || !canvas.Enabled) continue;
             order = canvas.SortOrder;
             onCanvas = true;
         }
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is { Enabled: true } and (Graphic or ParticleSystem))
-                Group(order).Add(new DrawItem(components[i], onCanvas));
-        for (var i = 0; i < o.Children.Count; i++)
-            Collect(o.Children[i], order, onCanvas);
+        foreach (var c in o.Components)
+            if (c is { Enabled: true } and (Graphic or ParticleSystem))
+                Group(order).Add(new DrawItem(c, onCanvas));
+        foreach (var child in o.Children) Collect(child, order, onCanvas);
     }
 
     private List<DrawItem> Group(int order)

@@ -18,6 +18,7 @@ public sealed class Clock
         FrameCount++;
     }
 
-    // Sums of 1/30 s drift by a few ulps; a wait of exactly one second must still end on frame 30.
+    // Sums of frame times such as 1/30 s drift by a few ulps; a wait of exactly one second must
+    // still end on the frame that reaches it.
     internal const double Tolerance = 1e-6;
 }

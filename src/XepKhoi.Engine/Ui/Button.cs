@@ -35,8 +35,8 @@ public sealed partial class Button : Component, IPointerDownTarget, IPointerUpTa
     {
         if (!Interactable) return ButtonLook.Disabled;
         if (IsPressed) return IsHovered ? ButtonLook.Pressed : ButtonLook.Normal;
-        // A press held elsewhere (a piece being dragged) highlights no button: no hover test then.
-        if (Runtime.Input.ButtonHeld(0)) return ButtonLook.Normal;
+        // A press held elsewhere (something being dragged) highlights no button: no hover test then.
+        if (Runtime.Pointer.ButtonHeld(0)) return ButtonLook.Normal;
         return IsHovered ? ButtonLook.Highlighted : ButtonLook.Normal;
     }
 }

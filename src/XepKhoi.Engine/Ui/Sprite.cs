@@ -1,7 +1,7 @@
 namespace XepKhoi.Engine;
 
 /// <summary>
-/// An immutable picture made by the game's own code: straight (not premultiplied) RGBA pixels,
+/// An immutable picture: straight (not premultiplied) RGBA pixels,
 /// rows from the top. <see cref="Border"/> pixels at each edge are kept unscaled when the sprite is
 /// drawn larger or smaller than its size (nine-slice), which keeps rounded corners round.
 /// </summary>

@@ -10,7 +10,7 @@ public sealed partial class AutoPlayer
 {
     private const int SecondThoughtReach = 2; // cells from the chosen one
 
-    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held, bool alsoSecond = false)
+    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held)
     {
         var from = _position;
         var screen = new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight);
@@ -23,7 +23,7 @@ public sealed partial class AutoPlayer
             _position = bend is { } c
                 ? (1 - eased) * (1 - eased) * from + 2 * (1 - eased) * eased * c + eased * eased * to
                 : Vector2.Lerp(from, to, eased);
-            yield return new PointerState(_position, held, held && alsoSecond);
+            yield return new PointerState(_position, held, false);
         }
     }
 

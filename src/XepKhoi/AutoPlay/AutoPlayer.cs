@@ -16,34 +16,26 @@ public sealed partial class AutoPlayer : IPointerSource
     private readonly Runtime _runtime;
     private readonly AutoPlayPace _pace;
     private readonly MovePlanner _planner = new();
-    private readonly Random? _slips;
     private readonly Random _hand;
-    private readonly double _slipChance;
     private readonly IEnumerator<PointerState> _script;
     private Vector2 _position;
 
     /// <param name="handSeed">Seeds the hand's own random numbers (how long it thinks, how it moves), apart from the game's.</param>
-    /// <param name="slipChance">
-    /// The share of moves that are not the planned one: a random place, some of them where the piece
-    /// does not fit, or a fumble (with its own random numbers from <paramref name="slipSeed"/>, so
-    /// the game's own stay untouched): a weaker player, whose games end sooner and pass through more
-    /// kinds of boards, refused drops among them.
-    /// </param>
-    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, double slipChance = 0, int slipSeed = 0,
-        int handSeed = 0)
+    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, int handSeed = 0)
     {
         _runtime = runtime;
         _pace = pace;
         _hand = new Random(handSeed);
         Level = level;
-        _slipChance = slipChance;
-        if (slipChance > 0) _slips = new Random(slipSeed);
         _position = new Vector2(runtime.ScreenWidth / 2f, runtime.ScreenHeight / 2f);
         _script = Script().GetEnumerator();
     }
 
     /// <summary>The level the auto-player picks in the lobby.</summary>
     public GamePlay.Level Level { get; }
+
+    /// <summary>Asked before each move is planned; a move it chooses is made instead. None: every move is planned.</summary>
+    public IMoveChooser? Chooser { get; init; }
 
     /// <summary>Drops made so far, and drops the game refused (which a good player never sees).</summary>
     public int Drops { get; private set; }
@@ -77,7 +69,7 @@ public sealed partial class AutoPlayer : IPointerSource
     // Presses wait for the board to settle after the last drop (before the first drop it is), for
     // the respawn check to deal, and for every lift or return to end.
     private bool ReadyToMove(GamePlay play) =>
-        TileRegion.instance is { } board && (board.isCanCheckSpawn || !board._isCanActiveEffect)
+        TileRegion.instance is { IsSettled: true }
         && !_runtime.Tweens.Exists(Piece.LiftTweenId) && !_runtime.Tweens.Exists(Piece.ReturnTweenId)
         && Enumerable.Range(1, 3).Any(slot => play.WaitingPiece(slot) != null);
 
@@ -87,44 +79,29 @@ public sealed partial class AutoPlayer : IPointerSource
         while (_pace.WaitsForPraise && LiveGame() == play && play._textUI_TmpTxt.Owner.ActiveInHierarchy) yield return Up();
         foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
         if (LiveGame() != play || !ReadyToMove(play)) yield break;
-        var waiting = new List<(int slot, ShapeMasks shape)>();
-        for (var slot = 1; slot <= 3; slot++)
-            if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, ShapeMasks.Of(piece)));
-        var board = ReadBoard();
-        var (move, fumble) = Slip(board, waiting) ?? (_planner.Plan(board, waiting, play._level, play.ShapeRange), Fumble.None);
+        var waiting = ShapeMasks.Waiting(play);
+        var board = BoardBits.Of(TileRegion.instance);
+        var chosen = Chooser?.Choose(board, waiting);
+        var move = chosen ?? _planner.Plan(board, waiting, play._level, play.ShapeRange);
         if (move == null)
         {
             // Nothing fits: the game is about to end. Wait for it.
             foreach (var step in Rest(1)) yield return step;
             yield break;
         }
-        // A choice between drops nearly as good as each other takes longer.
-        foreach (var step in Rest(_pace.ExtraThinkingFrames(_planner.CloseCalls, _hand))) yield return step;
+        // A choice between drops nearly as good as each other takes longer (the planner's count says
+        // nothing of a move its chooser made instead).
+        if (chosen == null) foreach (var step in Rest(_pace.ExtraThinkingFrames(_planner.CloseCalls, _hand))) yield return step;
         var shape = waiting.First(w => w.slot == move.Value.Slot).shape;
-        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value, fumble, SecondThought(move.Value, shape, board))) yield return step;
-    }
-
-    private static ulong ReadBoard()
-    {
-        var board = 0UL;
-        foreach (var cell in TileRegion.instance.listStaticTile)
-            if (cell.IsOccupied) board |= BoardBits.Bit((int)cell.posMatrix.X, (int)cell.posMatrix.Y);
-        return board;
+        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value, SecondThought(move.Value, shape, board))) yield return step;
     }
 
     // Press the piece's first tile, wait for the lift, drag that tile over the target cell (by way of
     // another place, on second thoughts), let go.
-    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move, Fumble fumble, (int row, int col)? secondThought)
+    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move, (int row, int col)? secondThought)
     {
         var anchor = piece.tiles[0].Owner;
         foreach (var step in Travel(ScreenOf(anchor), _pace.TravelFrames, held: false)) yield return step;
-        if (fumble == Fumble.Tap)
-        {
-            // Let go while the piece is still lifting: it goes straight back.
-            yield return Hold();
-            yield return Up();
-            yield break;
-        }
         for (var i = 0; i < _pace.HoldFrames || (_runtime.Tweens.Exists(Piece.LiftTweenId) && i < PatienceFrames); i++)
             yield return Hold();
         if (piece.status is not (Piece.Status.OnTween or Piece.Status.Dragging))
@@ -133,7 +110,7 @@ public sealed partial class AutoPlayer : IPointerSource
             yield break;
         }
 
-        if (fumble == Fumble.None && secondThought is var (row, col))
+        if (secondThought is var (row, col))
         {
             var elsewhere = TileRegion.instance.CellAt(row, col).Owner;
             foreach (var step in Travel(_position + ScreenOf(elsewhere) - ScreenOf(anchor), _pace.DragFrames * 2 / 3, held: true)) yield return step;
@@ -143,16 +120,14 @@ public sealed partial class AutoPlayer : IPointerSource
         var cell = TileRegion.instance.CellAt(move.Row, move.Col).Owner;
         // The held piece follows the pointer one for one, so aiming by the remaining error converges
         // at once after the first drag step, whatever lift the piece has over the pointer.
-        var both = fumble == Fumble.SecondButton;
-        foreach (var step in Travel(_position + ScreenOf(cell) - ScreenOf(anchor), _pace.DragFrames, held: true, alsoSecond: both))
+        foreach (var step in Travel(_position + ScreenOf(cell) - ScreenOf(anchor), _pace.DragFrames, held: true))
             yield return step;
         for (var attempt = 0; attempt < 4; attempt++)
         {
             var error = ScreenOf(cell) - ScreenOf(anchor);
             if (error.Length() < 0.5f) break;
-            foreach (var step in Travel(_position + error, 1, held: true, alsoSecond: both)) yield return step;
+            foreach (var step in Travel(_position + error, 1, held: true)) yield return step;
         }
-        if (both) yield return new PointerState(_position, false, true); // the primary goes up first
         yield return Up();
         Drops++;
         if (piece.status != Piece.Status.OnBoard) RefusedDrops++;

@@ -7,6 +7,8 @@ namespace XepKhoi;
 /// <summary>The closing sequence's charge and explosion effects, and the play-again control.</summary>
 public static class EndOfGameBuilder
 {
+    public const string PlayAgainText = "Chơi lại";
+
     public static SceneObject BuildCharge(SceneObject effects, Art art)
     {
         var glow = Picture(effects, "Charge", art.Glow, 420, 420, new Color32(255, 170, 60, 200), 0, BoardLayout.BoardCentreY);
@@ -42,7 +44,7 @@ public static class EndOfGameBuilder
         button.AddClickAction(() => GamePlay.instance.OnTapChoiLai());
         Picture(face.Owner, "Icon", art.IconReplay, 64, 64, null, -105, 0);
         // Large enough to read on the smallest window: the control's own scale is its pop's, not a ReadableScale's.
-        Label(face.Owner, "Text", "Chơi lại", 56, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
+        Label(face.Owner, "Text", PlayAgainText, 56, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
         face.Owner.SetActive(false);
         return face.Owner;
     }

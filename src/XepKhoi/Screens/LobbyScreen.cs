@@ -15,6 +15,7 @@ public static class LobbyScreen
     public const string EasyText = "Tập chơi";
     public const string HardText = "Chuyên nghiệp";
     public const string Title = "Xếp Khối";
+    public const string SubtitleText = "Chọn chế độ chơi";
 
     public static readonly Color32 EasyTint = new(76, 196, 84, 255);
     public static readonly Color32 HardTint = new(255, 132, 40, 255);
@@ -30,7 +31,7 @@ public static class LobbyScreen
         var lobby = runtime.CreateObject(nameof(UILobby)).AddComponent<UILobby>();
 
         BuildTitle(canvas, art);
-        Label(canvas, "Subtitle", "Chọn chế độ chơi", 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, 170)
+        Label(canvas, "Subtitle", SubtitleText, 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, 170)
             .Owner.AddComponent<ReadableScale>();
         lobby.tapchoi_Bt = TextButton(canvas, "TapChoi", art, EasyTint, EasyText, 470, 140, 0, 40, lobby.OnTapTapChoi);
         lobby.chuyenNghiep_Bt = TextButton(canvas, "ChuyenNghiep", art, HardTint, HardText, 470, 140, 0, -140, lobby.OnTapChuyenNghiep);
@@ -45,6 +46,10 @@ public static class LobbyScreen
         escape.AddPopup(lobby._highScoreBoard, lobby.OnTapCloseBoardHighScore);
         escape.AddPopup(settings.Owner, settings.OnTapCloseBoardSetting);
         escape.AddPopup(settings._highScoreBoard, settings.OnTapCloseBoardHighScore);
+        escape.openSettings = settings.OnTapShowSoundSetting;
+        var focus = lobby.Owner.AddComponent<MenuFocus>();
+        focus.ringSprite = art.FocusRing;
+        focus.popups = escape;
     }
 
     // A few tiles stacked as if mid-game, above the game's name.

@@ -112,7 +112,7 @@ public sealed class HumanPaceTests
         var path = new List<Vector2> { start };
         StepUntilPressed(s, () =>
         {
-            if (Vector2.Distance(s.Runtime.Input.Position, path[^1]) > 1e-3f) path.Add(s.Runtime.Input.Position);
+            if (Vector2.Distance(s.Runtime.Pointer.Position, path[^1]) > 1e-3f) path.Add(s.Runtime.Pointer.Position);
         });
 
         var (from, to) = (path[0], path[^1]);

@@ -96,4 +96,29 @@ public sealed class ButtonTests
         host.Release();
         Assert.Equal(["click"], clicks);
     }
+
+    // The face (80, 160, 240) and the ink (250, 240, 220), both opaque, in each look: a sixth of
+    // the way to white; three quarters as bright; greyed four fifths of the way to their
+    // luminance, then three quarters as bright and 55% as opaque.
+    [Theory]
+    [InlineData(ButtonLook.Highlighted, "(108, 175, 242, 255)", "(251, 242, 226, 255)")]
+    [InlineData(ButtonLook.Pressed, "(60, 120, 180, 255)", "(188, 180, 165, 255)")]
+    [InlineData(ButtonLook.Disabled, "(99, 111, 123, 140)", "(182, 181, 178, 140)")]
+    public void EachLookTintsTheFaceAndTheLabelByItsOwnMeasure(ButtonLook look, string face, string ink)
+    {
+        var (host, button, image, label, _) = Start();
+        using var _host = host;
+
+        switch (look)
+        {
+            case ButtonLook.Highlighted: host.MovePointer(OnButton(host)); host.Step(); break;
+            case ButtonLook.Pressed: host.Press(OnButton(host)); break;
+            default: button.Interactable = false; host.Step(); break;
+        }
+
+        Assert.Equal(look, button.CurrentLook());
+        Assert.Equal((face, ink), (Show(image.Tint), Show(label.Color)));
+    }
+
+    private static string Show(Color32 c) => $"({c.R}, {c.G}, {c.B}, {c.A})";
 }

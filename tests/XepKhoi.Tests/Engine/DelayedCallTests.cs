@@ -61,6 +61,17 @@ public sealed class DelayedCallTests
     }
 
     [Fact]
+    public void CallsThatFallDueWithinOneFrameRunInTheOrderTheyFellDue()
+    {
+        using var host = StartWith(out var caller, out _);
+        caller.CallLater(nameof(Caller.Ping), 0.2f);
+        caller.CallLater(nameof(Caller.Pong), 0.19f); // made later, due a little sooner
+
+        host.Step(6);
+        Assert.Equal([("Pong", 6L), ("Ping", 6L)], caller.Calls);
+    }
+
+    [Fact]
     public void DestroyingTheOwnerCancelsOnlyItsOwnDelayedCalls()
     {
         using var host = StartWith(out var doomed, out var survivor);

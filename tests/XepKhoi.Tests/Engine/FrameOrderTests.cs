@@ -37,7 +37,7 @@ public sealed class FrameOrderTests
         }
 
         private void StartTween() =>
-            Runtime.Tweens.ScaleTo(Owner, Owner.LocalScale, HeadlessHost.FrameTime).OnComplete(() =>
+            Runtime.Tweens.ScaleTo(Owner, Owner.LocalScale, Runtime.FrameTime).OnComplete(() =>
             {
                 journal.Add("tween done");
                 StartTween();

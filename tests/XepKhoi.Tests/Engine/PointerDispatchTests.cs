@@ -108,16 +108,28 @@ public sealed class PointerDispatchTests
         public void OnClick(PointerEvent e) => journal.Add($"{Owner.Name}: click");
     }
 
-    [Fact]
-    public void AnObjectWithOnlyAClickHandlerGetsTheClick()
+    private sealed class UpOnly(List<string> journal) : Component, IPointerUpTarget
+    {
+        public void OnPointerUp(PointerEvent e) => journal.Add($"{Owner.Name}: up");
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("up")]
+    public void AnObjectWithOnlyAClickOrOnlyAPointerUpHandlerGetsItsCall(string call)
     {
         var journal = new List<string>();
-        using var host = TestWorld.Start(runtime => Panel(runtime, "A", -2).AddComponent(new ClickOnly(journal)));
+        using var host = TestWorld.Start(runtime =>
+        {
+            var panel = Panel(runtime, "A", -2);
+            if (call == "click") panel.AddComponent(new ClickOnly(journal));
+            else panel.AddComponent(new UpOnly(journal));
+        });
 
         host.Press(Screen(host, -2));
         host.Release();
 
-        Assert.Equal(["A: click"], journal);
+        Assert.Equal([$"A: {call}"], journal);
     }
 
     [Theory]
@@ -184,10 +196,10 @@ public sealed class PointerDispatchTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void PointerInputTellsDownHeldAndUpForEachButton(int button)
+    public void ThePointerTellsDownHeldAndUpForEachButton(int button)
     {
         using var host = TestWorld.Start(_ => { });
-        var input = host.Runtime.Input;
+        var input = host.Runtime.Pointer;
         void Hold(bool held)
         {
             if (button == 0) host.SetPrimary(held);
@@ -229,6 +241,6 @@ public sealed class PointerDispatchTests
         host.Press(new Vector2(x, y));
         host.Release();
 
-        Assert.Equal(new Vector2(keptX, keptY), host.Runtime.Input.Position);
+        Assert.Equal(new Vector2(keptX, keptY), host.Runtime.Pointer.Position);
     }
 }

@@ -95,4 +95,16 @@ public sealed class RayCastTests
 
         Assert.Equal(tag, hit?.Tag ?? "");
     }
+
+    [Fact]
+    public void OfTwoCollidersEquallyNearTheFirstRegisteredIsHit()
+    {
+        using var host = TestWorld.Start(runtime =>
+        {
+            Box(runtime, "First", Vector3.Zero);
+            Box(runtime, "Second", Vector3.Zero);
+        });
+
+        Assert.Equal("First", host.Runtime.Physics.Cast(new Vector3(0, 0, -10), Vector3.UnitZ)?.Tag);
+    }
 }

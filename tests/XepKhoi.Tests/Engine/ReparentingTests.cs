@@ -94,4 +94,22 @@ public sealed class ReparentingTests
         Assert.Single(runtime.Roots, o => o == b);
         Assert.Equal(1, runtime.Roots.Count(o => o == a));
     }
+
+    [Fact]
+    public void SettingTheParentAnObjectAlreadyHasKeepsItsPlaceAmongItsSiblings()
+    {
+        using var host = TestWorld.Start(_ => { });
+        var runtime = host.Runtime;
+        var parent = runtime.CreateObject("Parent");
+        var a = runtime.CreateObject("A", parent);
+        runtime.CreateObject("B", parent);
+        var root = runtime.CreateObject("Root");
+        runtime.CreateObject("Last");
+
+        a.SetParent(parent);
+        root.SetParent(null);
+
+        Assert.Equal(["A", "B"], parent.Children.Select(c => c.Name));
+        Assert.Equal(["Parent", "Root", "Last"], runtime.Roots.Select(o => o.Name).Where(n => n != "Camera"));
+    }
 }

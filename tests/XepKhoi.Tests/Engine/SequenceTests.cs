@@ -92,7 +92,7 @@ public sealed class SequenceTests
         using (host)
         {
             host.Step();
-            host.Runtime.Tweens.ScaleTo(starter.Owner, starter.Owner.LocalScale, HeadlessHost.FrameTime)
+            host.Runtime.Tweens.ScaleTo(starter.Owner, starter.Owner.LocalScale, host.Runtime.FrameTime)
                 .OnComplete(() => journal.Add($"tween done {starter.Frame}"));
             host.Step();
             Assert.Equal(["tween done 2", "end of frame 2"], journal);
@@ -144,7 +144,7 @@ public sealed class SequenceTests
     public void WhenErrorsAreNotRethrownAFaultySequenceIsLoggedOnceAndTheFramesGoOn(string fault, string logged)
     {
         var lines = new List<string>();
-        var runtime = new Runtime(new RuntimeOptions { LogSink = (_, line) => lines.Add(line) });
+        var runtime = new Runtime(new RuntimeOptions { LogSink = (_, line) => lines.Add(line), ScreenWidth = 720, ScreenHeight = 1280, TargetFrameRate = 30 });
         var journal = new List<string>();
         var recorder = runtime.CreateObject("Owner").AddComponent(new Recorder(journal));
         IEnumerator Steps()
@@ -155,7 +155,7 @@ public sealed class SequenceTests
         }
         var sequence = recorder.StartSequence(Steps());
 
-        for (var i = 0; i < 5; i++) runtime.Frame(HeadlessHost.FrameTime, default);
+        for (var i = 0; i < 5; i++) runtime.Frame(runtime.FrameTime, default);
 
         var line = Assert.Single(lines);
         Assert.Contains(logged, line);

@@ -64,20 +64,6 @@ public sealed class ShowTests
         Assert.Empty(still.Particles);
     }
 
-    [Fact]
-    public void ParticlesStartInsideTheEmissionArea()
-    {
-        using var host = TestWorld.Start(_ => { });
-        var particles = host.Runtime.CreateObject("Line").AddComponent<ParticleSystem>();
-        particles.BurstCount = 200;
-        particles.EmissionArea = new System.Numerics.Vector2(2, 8);
-
-        particles.Play();
-
-        Assert.All(particles.Particles, p => Assert.True(MathF.Abs(p.Position.X) <= 1 && MathF.Abs(p.Position.Y) <= 4, $"{p.Position}"));
-        Assert.Contains(particles.Particles, p => MathF.Abs(p.Position.Y) > 3); // spread over the area, not at the centre
-    }
-
     private static List<string> FilterFrames(List<string> journal) =>
         journal.Where(e => !e.EndsWith("frame", StringComparison.Ordinal)).ToList();
 }

@@ -31,7 +31,7 @@ public sealed class TextLayoutTests
     [MemberData(nameof(Cases))]
     public void LabelsWrapBetweenWordsAndShrinkUntilTheyFit(string text, float fontSize, Vector2 box, bool wrap, bool shrink, string[] lines, float used)
     {
-        var label = Label(new Runtime(new RuntimeOptions { TextMeasurer = new EvenMeasurer() }), text, fontSize, box);
+        var label = Label(EvenlyMeasured(), text, fontSize, box);
         label.Wrap = wrap;
         label.ShrinkToFit = shrink;
         label.MinFontSize = 3;
@@ -47,7 +47,7 @@ public sealed class TextLayoutTests
     [Fact]
     public void TheLayoutFollowsChangesOfTextSizeAndBox()
     {
-        var label = Label(new Runtime(new RuntimeOptions { TextMeasurer = new EvenMeasurer() }), "ab cd", 10, new(100, 100));
+        var label = Label(EvenlyMeasured(), "ab cd", 10, new(100, 100));
         label.Wrap = true;
         var first = label.Layout;
         Assert.Same(first, label.Layout);
@@ -71,6 +71,9 @@ public sealed class TextLayoutTests
         Assert.True(measurer.LineWidth("mmm", 10) > measurer.LineWidth("iii", 10));
         Assert.Equal(0, measurer.LineWidth("", 10));
     }
+
+    private static Runtime EvenlyMeasured() =>
+        new(new RuntimeOptions { TextMeasurer = new EvenMeasurer(), ScreenWidth = 720, ScreenHeight = 1280, TargetFrameRate = 30 });
 
     private static TextLabel Label(Runtime runtime, string text, float fontSize, Vector2 box)
     {

@@ -115,7 +115,7 @@ public sealed class GameSession : IDisposable
             var tile = piece.tiles[0].Owner.Position;
             var delta = ScreenOf(world) - ScreenOf(tile);
             if (attempt > 0 && delta.Length() < 0.01f) return;
-            Host.DragTo(Runtime.Input.Position + delta, steps: 3);
+            Host.DragTo(Runtime.Pointer.Position + delta, steps: 3);
         }
     }
 

@@ -29,30 +29,45 @@ internal static class SessionLooks
     /// </summary>
     public static T LookMidFrame<T>(this GameSession session, Action frames, Func<T> look)
     {
-        var peek = session.Runtime.CreateObject("Peek").AddComponent<MidFramePeek>();
-        var seen = default(T);
-        var looked = false;
-        peek.Look = () =>
-        {
-            seen = look();
-            looked = true;
-        };
-        frames();
-        Assert.True(looked, "The look did not run: no frame was stepped.");
+        var peek = session.MakePeek();
+        var seen = peek.LookIn(frames, look);
         session.Runtime.Destroy(peek.Owner);
-        return seen!;
+        return seen;
     }
+
+    /// <summary>
+    /// A peek made now, for looks in the middle of later frames: its per-frame call comes after the
+    /// frame's pointer events and before the per-frame calls of everything made after it, such as the
+    /// per-frame check of a piece put into a slot later.
+    /// </summary>
+    public static MidFramePeek MakePeek(this GameSession session) =>
+        session.Runtime.CreateObject("Peek").AddComponent<MidFramePeek>();
 
     public static int LogCount(this GameSession session, string line) => session.Host.LogText.Count(l => l == line);
 
-    private sealed class MidFramePeek : Component
+    internal sealed class MidFramePeek : Component
     {
-        public Action? Look;
+        private Action? _look;
+
+        /// <summary>Runs <paramref name="frames"/> and returns what <paramref name="look"/> saw in this peek's per-frame call of their first frame.</summary>
+        public T LookIn<T>(Action frames, Func<T> look)
+        {
+            var seen = default(T);
+            var looked = false;
+            _look = () =>
+            {
+                seen = look();
+                looked = true;
+            };
+            frames();
+            Assert.True(looked, "The look did not run: no frame was stepped.");
+            return seen!;
+        }
 
         protected internal override void OnFrame()
         {
-            var look = Look;
-            Look = null;
+            var look = _look;
+            _look = null;
             look?.Invoke();
         }
     }

@@ -10,6 +10,7 @@ public sealed class SteadyFrameAllocationTests
     [Theory]
     [InlineData("idle")]
     [InlineData("dragging")]
+    [InlineData("hovering")] // no button held: the pointer's hit test walks the whole draw list each frame
     public void ASteadyFrameOfTheGameplayScreenAllocatesNothing(string kind)
     {
         using var session = new GameSession();
@@ -21,7 +22,7 @@ public sealed class SteadyFrameAllocationTests
         void Frame()
         {
             flip = !flip;
-            if (kind == "dragging") session.Host.MovePointer(flip ? fits : blocked);
+            if (kind != "idle") session.Host.MovePointer(flip ? fits : blocked);
             session.Host.Step();
         }
         for (var i = 0; i < 60; i++) Frame(); // first calls, lift, shadows and previews made once

@@ -19,6 +19,15 @@ public sealed class ScreenFitTests
     }
 
     // The rectangle's corners on screen, through the camera that draws it.
+    private static HeadlessHost StartLobby(int width, int height)
+    {
+        var host = new HeadlessHost(seed: 3, preferencesPath: null, screenWidth: width, screenHeight: height);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.Load(SCENE.LOBBY);
+        host.Step();
+        return host;
+    }
+
     private static (Vector2 min, Vector2 max) OnScreen(RectTransform rect, Camera camera)
     {
         var a = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(rect.Min, 0)));
@@ -104,6 +113,101 @@ public sealed class ScreenFitTests
         small.AddRange(SmallTexts(s.Runtime));
 
         Assert.Empty(small);
+    }
+
+    // Each popup, grown on a small window until its texts read, still fits in the window with every
+    // word of it on its panel, and the version in the settings' corner keeps clear of the buttons.
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void EveryPopupFitsInTheWindowWithItsWordsOnItsPanel(int width, int height)
+    {
+        using var s = new ShellSession(width: width, height: height);
+        var lobby = s.Lobby;
+        AssertPopupFits(s, lobby._highScoreBoard, () => s.Tap(lobby.rank_Bt));
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(0.7f);
+        AssertPopupFits(s, s.Settings.Owner, () => s.Tap(lobby.setting_Bt));
+        AssertPopupFits(s, s.Settings._highScoreBoard, () => s.Settings.ShowHighScore());
+
+        s.Manager.GoToScene(1);
+        s.FinishTransition();
+        AssertPopupFits(s, s.Settings.Owner, () => s.Host.PressKey(Key.Escape)); // with the way back to the lobby
+        AssertPopupFits(s, s.Settings._highScoreBoard, () => s.Settings.ShowHighScore());
+    }
+
+    private static void AssertPopupFits(ShellSession s, SceneObject panel, Action open)
+    {
+        open();
+        s.Host.StepSeconds(0.7f);
+        Assert.Equal(1f, panel.LocalScale.X, 3);
+        var runtime = s.Runtime;
+        var camera = runtime.CanvasCamera!;
+        AssertInside(runtime, panel.GetComponent<RectTransform>()!, camera, $"the popup {panel.Name}");
+        var (min, max) = OnScreen(panel.GetComponent<RectTransform>()!, camera);
+        var labels = panel.SelfAndDescendants().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>().ToList();
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+        {
+            var (a, b) = WordsOnScreen(label, camera);
+            Assert.True(a.X >= min.X && a.Y >= min.Y && b.X <= max.X && b.Y <= max.Y,
+                $"\"{label.Text}\" lies at {a}..{b}, off its panel at {min}..{max} on {runtime.ScreenWidth} × {runtime.ScreenHeight}.");
+        }
+        if (labels.FirstOrDefault(l => l.Text == SettingsPopupBuilder.VersionText) is not { } version) return;
+        var (va, vb) = WordsOnScreen(version, camera);
+        foreach (var button in panel.SelfAndDescendants().Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() != null))
+        {
+            var (ba, bb) = OnScreen(button.GetComponent<RectTransform>()!, camera);
+            var overlap = va.X < bb.X && ba.X < vb.X && va.Y < bb.Y && ba.Y < vb.Y;
+            Assert.False(overlap, $"The version at {va}..{vb} overlaps {button.Name} at {ba}..{bb} on {runtime.ScreenWidth} × {runtime.ScreenHeight}.");
+        }
+    }
+
+    // Where a label's words are drawn: its lines' size, placed in its rectangle as it aligns them.
+    private static (Vector2 min, Vector2 max) WordsOnScreen(TextLabel label, Camera camera)
+    {
+        var size = label.Layout.Size;
+        var (rectMin, rectMax) = (label.Rect.Min, label.Rect.Max);
+        var left = label.Alignment switch
+        {
+            TextAlignment.Left => rectMin.X,
+            TextAlignment.Right => rectMax.X - size.X,
+            _ => (rectMin.X + rectMax.X - size.X) / 2,
+        };
+        var middle = (rectMin.Y + rectMax.Y) / 2;
+        var a = camera.WorldToScreen(label.Owner.TransformPoint(new Vector3(left, middle - size.Y / 2, 0)));
+        var b = camera.WorldToScreen(label.Owner.TransformPoint(new Vector3(left + size.X, middle + size.Y / 2, 0)));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    // On the smallest window the settings popup's buttons and version are grown by scales of their
+    // own; while the popup pops open and closed those stay as they rest, so it grows and shrinks whole.
+    [Fact]
+    public void APopupsGrownButtonsAndTextsPopWithItOnTheSmallestWindow()
+    {
+        using var s = new ShellSession(width: 240, height: 320);
+        var panel = s.Settings.Owner;
+        s.Tap(s.Lobby.setting_Bt);
+        s.Host.StepSeconds(0.7f);
+        var own = panel.SelfAndDescendants().Skip(1).Where(o => o.ActiveInHierarchy && o.GetComponent<ReadableScale>() != null).ToList();
+        var rest = own.Select(o => o.LocalScale.X).ToList();
+        Assert.Contains(own, o => o.GetComponent<TextLabel>()?.Text == SettingsPopupBuilder.VersionText);
+        Assert.All(rest, r => Assert.True(r > 1.05f, $"A scale of {r} did not grow for the smallest window."));
+
+        foreach (var turn in new Action[] { () => s.Host.PressKey(Key.Escape), () => s.Tap(s.Lobby.setting_Bt) })
+        {
+            turn();
+            var popping = 0;
+            for (var frame = 0; frame < 30; frame++)
+            {
+                s.Host.Step();
+                if (!panel.ActiveInHierarchy || MathF.Abs(panel.LocalScale.X - 1) < 1e-3f) continue;
+                popping++;
+                for (var i = 0; i < own.Count; i++)
+                    Assert.True(MathF.Abs(own[i].LocalScale.X - rest[i]) < 1e-4f,
+                        $"{own[i].Name} is at {own[i].LocalScale.X} while the popup is at {panel.LocalScale.X}; it rests at {rest[i]}.");
+            }
+            Assert.True(popping > 5, $"The popup popped over only {popping} frames.");
+        }
     }
 
     // What is shown now, at its size as laid out and scaled.
@@ -204,7 +308,7 @@ public sealed class ScreenFitTests
         host.Press(grab);
         host.DragTo(grab + new Vector2(0, -200), steps: 8);
         host.StepSeconds(0.5f); // the lift is over
-        Vector3 UnderPointer() => piece.Owner.InverseTransformPoint(runtime.MainCamera!.ScreenToWorld(runtime.Input.Position));
+        Vector3 UnderPointer() => piece.Owner.InverseTransformPoint(runtime.MainCamera!.ScreenToWorld(runtime.Pointer.Position));
         var before = UnderPointer();
 
         runtime.ScreenWidth = 600; // wider: the world's centre moves right under the still pointer
@@ -220,10 +324,7 @@ public sealed class ScreenFitTests
     [InlineData(800, 450)]
     public void TheLobbysRunnerCrossesTheWindowAlongItsBottomEdgeAndItsObjectDoesNotCarryTheWalker(int width, int height)
     {
-        using var host = new HeadlessHost(seed: 3, preferencesPath: null, screenWidth: width, screenHeight: height);
-        GameSetup.Register(host.Runtime);
-        host.Runtime.Scenes.Load(SCENE.LOBBY);
-        host.Step();
+        using var host = StartLobby(width, height);
         var run = host.Runtime.FindComponent<BBRun>()!;
         var runner = run.recTran.Owner;
         var camera = host.Runtime.CanvasCamera!;
@@ -233,7 +334,7 @@ public sealed class ScreenFitTests
         Assert.True(run.sprites.Length >= 6);
         Assert.Equal(height, OnScreen(run.recTran.Min).Y, 0.5f); // its feet on the window's bottom edge
         // It starts just off the left edge: after its first frame only that frame's step shows.
-        var firstStep = camera.WorldToScreen(runner.Parent!.TransformPoint(new Vector3(run.speed * HeadlessHost.FrameTime, 0, 0))).X
+        var firstStep = camera.WorldToScreen(runner.Parent!.TransformPoint(new Vector3(run.speed * host.Runtime.FrameTime, 0, 0))).X
             - camera.WorldToScreen(runner.Parent.TransformPoint(Vector3.Zero)).X;
         Assert.Equal(firstStep, OnScreen(run.recTran.Max).X, 0.01f);
 
@@ -247,10 +348,7 @@ public sealed class ScreenFitTests
     [Fact]
     public void AfterTheWindowGrowsWiderTheRunnerCrossesTheWholeOfItAndComesBackWalking()
     {
-        using var host = new HeadlessHost(seed: 3, preferencesPath: null, screenWidth: 450, screenHeight: 800);
-        GameSetup.Register(host.Runtime);
-        host.Runtime.Scenes.Load(SCENE.LOBBY);
-        host.Step();
+        using var host = StartLobby(450, 800);
         var run = host.Runtime.FindComponent<BBRun>()!;
         var runner = run.recTran.Owner;
         var camera = host.Runtime.CanvasCamera!;
@@ -267,7 +365,7 @@ public sealed class ScreenFitTests
         host.Step(30);
 
         Assert.True(runner.ActiveSelf, "The runner hid again as soon as it came back.");
-        Assert.Equal(back - 30 * run.speed * HeadlessHost.FrameTime, run.recTran.AnchoredPosition.X, 0.01f);
+        Assert.Equal(back - 30 * run.speed * host.Runtime.FrameTime, run.recTran.AnchoredPosition.X, 0.01f);
         Assert.True(Math.Min(LeftOnScreen(), RightOnScreen()) < 1280, "The runner walks outside the window.");
     }
 }

@@ -22,21 +22,64 @@ public sealed class LobbyTests
         Assert.True(s.Lobby._highScoreBoard.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void ALevelTapBlocksEveryLobbyButtonAndStartsTheChangeOfScreenInTheSameFrame()
+    [Theory]
+    [InlineData(GamePlay.Level.Easy)]
+    [InlineData(GamePlay.Level.Hard)]
+    public void ALevelTapBlocksEveryLobbyButtonAndStartsTheChangeOfScreenInTheSameFrame(GamePlay.Level level)
     {
         using var s = new ShellSession();
         var lobby = s.Lobby;
         Button[] all = [lobby.tapchoi_Bt, lobby.chuyenNghiep_Bt, lobby.rank_Bt, lobby.setting_Bt];
+        var tapped = level == GamePlay.Level.Easy ? lobby.tapchoi_Bt : lobby.chuyenNghiep_Bt;
 
-        s.Host.Press(s.Host.WorldToScreen(lobby.tapchoi_Bt.Owner.Position));
+        s.Host.Press(s.Host.WorldToScreen(tapped.Owner.Position));
         Assert.All(all, b => Assert.True(b.Interactable));
         s.Host.Release();
 
         Assert.All(all, b => Assert.False(b.Interactable));
         Assert.True(s.Overlay.ActiveSelf);
+        Assert.Equal(level, s.Manager._level);
         Assert.Equal(s.Effect(SoundController.NameSound.CLICK), Assert.Single(s.OneShots).GetComponent<AudioSource>()!.Clip!.Name);
         Assert.Equal(["LoadScene "], s.Host.LogText);
+    }
+
+    // Each case taps its way there, each tap but the last followed by the popup's opening; the
+    // last tap alone is listened to.
+    [Theory]
+    [InlineData("the lobby's board opens")]
+    [InlineData("the lobby's board closes")]
+    [InlineData("the settings open")]
+    [InlineData("the settings close")]
+    [InlineData("the settings' board opens")]
+    [InlineData("the settings' board closes")]
+    [InlineData("the music goes off")]
+    public void AMenuTapClicksOnce(string tap)
+    {
+        using var s = new ShellSession();
+        var lobby = s.Lobby;
+        var settings = s.Settings;
+        static Button On(SceneObject o, string name) => o.Children.Single(c => c.Name == name).GetComponent<Button>()!;
+        Button[] taps = tap switch
+        {
+            "the lobby's board opens" => [lobby.rank_Bt],
+            "the lobby's board closes" => [lobby.rank_Bt, On(lobby._highScoreBoard, "Close")],
+            "the settings open" => [lobby.setting_Bt],
+            "the settings close" => [lobby.setting_Bt, On(settings.Owner, "Close")],
+            "the settings' board opens" => [lobby.setting_Bt, On(settings.Owner, "HighScore")],
+            "the settings' board closes" => [lobby.setting_Bt, On(settings.Owner, "HighScore"), On(settings._highScoreBoard, "Close")],
+            "the music goes off" => [lobby.setting_Bt, settings.onMusic_Obj.GetComponent<Button>()!],
+            _ => throw new ArgumentException(tap),
+        };
+        foreach (var button in taps[..^1])
+        {
+            s.Tap(button);
+            s.Host.StepSeconds(0.6f);
+        }
+        var before = s.Played.Count;
+
+        s.Tap(taps[^1]);
+
+        Assert.Equal([s.Effect(SoundController.NameSound.CLICK)], s.Played.Skip(before));
     }
 
     [Fact]

@@ -133,12 +133,25 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void TheManagerAndTheSoundAskedForWithTheirFieldsUnsetAreTheLoadedOnesNotSecondCopies()
+    {
+        using var s = new ShellSession();
+        var (manager, sound) = (s.Manager, s.Sound);
+        GameManager.instance = null!;
+        SoundController.instance = null!;
+
+        Assert.Same(manager, GameManager.Instance(s.Runtime));
+        Assert.Same(sound, SoundController.Instance(s.Runtime));
+        Assert.Same(manager, GameManager.instance);
+        Assert.Same(sound, SoundController.instance);
+        Assert.Single(s.Runtime.Roots, r => r.Name == nameof(GameManager));
+        Assert.Single(s.Runtime.Roots, r => r.Name == nameof(SoundController));
+    }
+
+    [Fact]
     public void AManagerAskedForWhenNoneExistsIsFoundOrMadeAndChangesScreensWithoutAFade()
     {
-        using var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(SCENE.LOBBY, 0, _ => { });
-        host.Runtime.Scenes.Register(SCENE.GAMEPLAY, 1, _ => { });
-        host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
+        using var host = ShellSession.OnEmptyScreens(SCENE.GAMEPLAY);
         Assert.Null(GameManager.instance);
 
         var made = GameManager.Instance(host.Runtime);

@@ -20,6 +20,16 @@ public sealed class ShellSession : IDisposable
         Host.Step();
     }
 
+    /// <summary>A host on screens that hold nothing, so no manager or sound controller is loaded.</summary>
+    public static HeadlessHost OnEmptyScreens(string active)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(SCENE.LOBBY, 0, _ => { });
+        host.Runtime.Scenes.Register(SCENE.GAMEPLAY, 1, _ => { });
+        host.Runtime.Scenes.Load(active);
+        return host;
+    }
+
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public GameManager Manager => GameManager.instance;

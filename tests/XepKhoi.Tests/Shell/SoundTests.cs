@@ -166,6 +166,35 @@ public sealed class SoundTests
     }
 
     [Fact]
+    public void AControllerMadeWhenNoneExistsHasNoClipsAndPlaysNothingWithoutFailing()
+    {
+        using var host = ShellSession.OnEmptyScreens(SCENE.LOBBY);
+        Assert.Null(SoundController.instance);
+
+        var made = SoundController.Instance(host.Runtime);
+        host.Step();
+        Assert.Equal(nameof(SoundController), made.Owner.Name);
+
+        made.SetplaySoundStartScene();
+        made.SetPlaySoundGamePLay();
+        made.SetPlaySound_Win(true);
+        made.SetPlaySound_Win(false);
+        made.SetPlaySoundCatchScene();
+        made.SetIsOnMusic(true); // the lobby is the active screen: its track, which it lacks
+        made.StopBKMusic();
+        made.PlaySoundSfx(CLICK, Vector3.Zero);
+        made.PlaySoundSfx(LOSE, Vector3.Zero, 1f);
+        made.PlaySoundSfxCustomVolumne(ONBOARD, Vector3.Zero, 0.3f);
+        made.StopSoundCatchScene();
+        made.SetIsOnMusic(false);
+        host.StepSeconds(2.5f);
+
+        Assert.Empty(host.Audio.Played);
+        Assert.False(made.audioSource!.IsPlaying);
+        Assert.Empty(made.Owner.Children); // the silent effects' objects are gone after their time
+    }
+
+    [Fact]
     public void PressDropReturnAndTheClosingSequenceAreHeard()
     {
         using var g = new GameSession();

@@ -7,10 +7,6 @@ namespace XepKhoi;
 // After every drop: wait for the board to settle, then deal, dim what fits nowhere, or end the game.
 public sealed partial class GamePlay
 {
-    public bool check1;
-    public bool check2;
-    public bool check3;
-
     public void CheckAvailReSpawnPiece() => StartSequence(ICheckAvailReSpawnPiece());
 
     /// <summary>The waiting piece of a slot (1, 2 or 3), or null for an empty slot or another number.</summary>

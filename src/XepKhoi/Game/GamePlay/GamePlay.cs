@@ -3,6 +3,17 @@ using XepKhoi.Engine;
 
 namespace XepKhoi;
 
+// GamePlay is split by concern into partial files; all of its state is here.
+//   GamePlay.cs                        the state, the first frame, the slots, the input guard
+//   GamePlay.TypePiece.cs              the 51 shapes
+//   GamePlay.Spawning.cs               dealing pieces into the slots
+//   GamePlay.FitTest.cs                after each drop: wait for the board, then deal, dim or end
+//   GamePlay.EndOfGame.cs              the closing sequence
+//   ../Feedback/GamePlay.Score.cs        points and the high score
+//   ../Feedback/GamePlay.ShineLine.cs    the shine lines of a drag
+//   ../Feedback/GamePlay.Celebration.cs  praise, camera shake, fireworks and the pop-up text
+//   ../Feedback/GamePlay.LineEffects.cs  the line effects and after-lights of a clear
+
 /// <summary>
 /// The gameplay screen's controller: the state of one game and the hub through which pieces,
 /// board, score and effects reach each other. Each game loads the screen anew, so every game
@@ -51,6 +62,10 @@ public sealed partial class GamePlay : Component
     public bool _isTriggerShowSpecialPieces;
     public List<Vector2> _listEatedLineForLimtedSpawn = new();
     public List<Vector2> _listPoolMatrixShineLineWhenDrag = new();
+    // Whether the piece waiting in slot 1, 2 or 3 fits somewhere, as the last fit test found.
+    public bool check1;
+    public bool check2;
+    public bool check3;
 
     protected override void OnCreated() => instance = this;
 
@@ -91,9 +106,9 @@ public sealed partial class GamePlay : Component
     /// <summary>The input guard: the primary button is involved this frame and the secondary is not.</summary>
     public bool IsJust1ClickMouse()
     {
-        var input = Runtime.Input;
-        var primary = input.ButtonDown(0) || input.ButtonHeld(0) || input.ButtonUp(0);
-        var secondary = input.ButtonDown(1) || input.ButtonHeld(1) || input.ButtonUp(1);
+        var pointer = Runtime.Pointer;
+        var primary = pointer.ButtonDown(0) || pointer.ButtonHeld(0) || pointer.ButtonUp(0);
+        var secondary = pointer.ButtonDown(1) || pointer.ButtonHeld(1) || pointer.ButtonUp(1);
         return primary && !secondary;
     }
 }

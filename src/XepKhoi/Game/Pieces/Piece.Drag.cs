@@ -3,8 +3,8 @@ using XepKhoi.Engine;
 
 namespace XepKhoi;
 
-// Press, drag steps, release and end of drag. Tween id 1 is the lift, id 2 the flight back to the
-// slot; while either exists, presses on every piece are refused.
+// Press, drag steps, release and end of drag, and the scoring of a drop. Tween id 1 is the lift,
+// id 2 the flight back to the slot; while either exists, presses on every piece are refused.
 public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTarget, IPointerUpTarget
 {
     public const int LiftTweenId = 1;
@@ -87,7 +87,7 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
             return;
         }
         if (status is Status.Dragging or Status.OnBoard) return;
-        if (Runtime.Input.ButtonHeld(0) || Runtime.Input.ButtonHeld(1)) return;
+        if (Runtime.Pointer.ButtonHeld(0) || Runtime.Pointer.ButtonHeld(1)) return;
         MoveToBottom();
     }
 
@@ -120,6 +120,21 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
         SoundController.instance.PlaySoundSfx(SoundController.NameSound.ONBOARD, Owner.Position);
     }
 
+    /// <summary>Counts the lines this freshly placed piece completes, scores and celebrates them and starts their clearing.</summary>
+    public void CheckGetPoint()
+    {
+        var board = TileRegion.instance;
+        board.ResetNumEatLine();
+        board.isCanCheckSpawn = false;
+        Play.ResetListEatedLineForLimtedSpawn();
+        var lines = 0;
+        foreach (var tile in tiles) lines += board.CheckGetPoint(tile);
+        Runtime.Log.Info("numLineEat :" + lines);
+        Play.UpdatePoint(lines);
+        Play.DoEffectEatLine(lines);
+        board.StartActiveEffectEatLine(lines);
+    }
+
     public void DOScaleWhenEndDrag()
     {
         if (Runtime.Tweens.Exists(LiftTweenId))
@@ -147,5 +162,5 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
     public Vector3 HeldPositionOf(Tile tile) =>
         Owner.Parent!.TransformPoint(Owner.LocalPosition + tile.Owner.LocalPosition * HeldScale);
 
-    private Vector3 PointerWorldPosition() => Runtime.MainCamera!.ScreenToWorld(Runtime.Input.Position);
+    private Vector3 PointerWorldPosition() => Runtime.MainCamera!.ScreenToWorld(Runtime.Pointer.Position);
 }

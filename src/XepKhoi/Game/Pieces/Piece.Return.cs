@@ -40,8 +40,8 @@ public sealed partial class Piece
 
     protected override void OnFrame()
     {
-        var input = Runtime.Input;
-        var anyHeld = input.ButtonHeld(0) || input.ButtonHeld(1);
+        var pointer = Runtime.Pointer;
+        var anyHeld = pointer.ButtonHeld(0) || pointer.ButtonHeld(1);
         if (anyHeld) return;
         switch (status)
         {

@@ -106,6 +106,13 @@ public sealed partial class Piece : Component
         ResetPosForAllTilesReSpawn();
     }
 
+    /// <summary>At the end of the game the piece stops taking pointer events and per-frame calls.</summary>
+    public void BlockPieceWhenFinish()
+    {
+        Enabled = false;
+        foreach (var tile in tiles) tile.Enabled = false;
+    }
+
     public void SetAlphaPiece(bool isMatch) => SetAlphaOfTiles(isMatch ? OpaqueAlpha : DimmedAlpha);
 
     public void ReduceAlphaPiece() => SetAlphaOfTiles(DimmedAlpha);

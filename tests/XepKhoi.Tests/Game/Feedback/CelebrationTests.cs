@@ -76,7 +76,12 @@ public sealed class CelebrationTests
             Assert.Equal(CameraRest.Z, p.Z);
         });
         Assert.NotEqual(CameraRest, shake[0]); // the first offset comes with the drop
-        Assert.True(shake.Take(shakeFrames).Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y))) > reach / 2);
+        var offsets = shake.Take(shakeFrames).ToList();
+        Assert.All(offsets, p => Assert.NotEqual(CameraRest, p)); // off its rest for the whole shake
+        Assert.All(offsets.Zip(offsets.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        Assert.True(offsets.Any(p => p.X < 0) && offsets.Any(p => p.X > 0), "x keeps to one side");
+        Assert.True(offsets.Any(p => p.Y < 0) && offsets.Any(p => p.Y > 0), "y keeps to one side");
+        Assert.True(offsets.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y))) > reach / 2);
         Assert.All(shake.Skip(shakeFrames), p => Assert.Equal(CameraRest, p));
         // Fireworks for three lines or more, shown for 3 s: frames D to D + 89.
         Assert.Equal(Enumerable.Range(0, 96).Select(f => lines >= 3 && f < 90), fireworks);

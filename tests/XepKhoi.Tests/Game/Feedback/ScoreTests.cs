@@ -75,10 +75,12 @@ public sealed class ScoreTests
         Assert.Equal("0", score.helperText_TmpTxt.Text); // the old total, animated out
         Assert.Equal("+15", score.morePoint_TmpTxt.Text);
         Assert.True(gainPanel.ActiveSelf);
+        Assert.True(score.morePoint_TmpTxt.Owner.ActiveInHierarchy);
         Assert.Equal("15", s.Play._highestPoint_TmpTxt.Text); // the first gain is the record
         Assert.True(s.Runtime.DelayedCalls.IsPending(score, nameof(ManagerScore.DeActiveMorePoint)));
         s.Host.Step(29);
         Assert.True(gainPanel.ActiveSelf);
+        Assert.True(score.morePoint_TmpTxt.Owner.ActiveInHierarchy);
         s.Host.Step();
         Assert.False(gainPanel.ActiveSelf);
     }

@@ -111,8 +111,10 @@ public sealed class FitAndEndTests
 
     // The seeds are chosen so that the fresh deal holds no single-tile piece, which alone would fit
     // on a board whose free cells lie far apart, and so that the replacement draws one only once.
+    // With seed 18 a slot that drew among the three smallest shapes would not get the single tile.
     [Theory]
     [InlineData(5, 1)]
+    [InlineData(18, 1)]
     [InlineData(4, 2)]
     [InlineData(6, 3)]
     public void ADealThatFitsNowhereIsReplacedByOneWithASingleTileInTheSameColours(int seed, int singleSlot)

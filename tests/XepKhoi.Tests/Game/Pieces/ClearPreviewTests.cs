@@ -58,25 +58,42 @@ public sealed class ClearPreviewTests : IDisposable
         Assert.Empty(Play._listPoolMatrixShineLineWhenDrag);
     }
 
-    [Fact]
-    public void AOneTilePieceOverTheLastGapOfARowPreviewsItAndMovingOnGivesTheColoursBack()
+    // The last gap of a row, of a column whose row stays open, and of the row through the board's first cell.
+    [Theory]
+    [InlineData(5, 3, true)]
+    [InlineData(2, 6, false)]
+    [InlineData(0, 0, true)]
+    public void AOneTilePieceOverTheLastGapOfALinePreviewsItAndMovingOnGivesTheColoursBack(int row, int col, bool isRow)
     {
-        var row = _s.OccupyPicture(Empty, Empty, Empty, Empty, Empty, "###.####", Empty, Empty);
-        var piece = Hold(Piece_1, 5, 3);
+        var cells = (isRow ? Row(row) : Col(col)).ToList();
+        var line = _s.Occupy(cells.Where(c => c != (row, col)).ToArray());
+        var piece = Hold(Piece_1, row, col);
 
-        Assert.All(row, t => Assert.Same(Colour(Held), Shown(t)));
-        Assert.Equal(row, piece.tiles[0]._listTileChangeColor);
-        var line = Assert.Single(Lit);
-        Assert.Same(Lines[0], line);
-        Assert.Equal(90f, line.LocalRotation);
-        Assert.Equal(_s.Cell(5, 3).Owner.Position.Y, line.Position.Y);
-        Assert.Equal(new System.Numerics.Vector2(5, -1), Assert.Single(Play._listPoolMatrixShineLineWhenDrag));
+        Assert.All(line, t => Assert.Same(Colour(Held), Shown(t)));
+        Assert.Equal(line, piece.tiles[0]._listTileChangeColor);
+        var lit = Assert.Single(Lit);
+        Assert.Same(Lines[0], lit);
+        var cell = _s.Cell(row, col).Owner.Position;
+        if (isRow)
+        {
+            Assert.Equal(90f, lit.LocalRotation);
+            Assert.Equal(cell.Y, lit.Position.Y);
+        }
+        else
+        {
+            Assert.Equal(0f, lit.LocalRotation);
+            Assert.Equal(cell.X, lit.Position.X);
+        }
+        var key = isRow ? new System.Numerics.Vector2(row, -1) : new System.Numerics.Vector2(-1, col);
+        Assert.Equal(key, Assert.Single(Play._listPoolMatrixShineLineWhenDrag));
         Assert.Equal(1, piece.GetNumEatLineWhenDrag());
-        Assert.Contains("isCanAdd row5", _s.Host.LogText);
+        Assert.Contains(isRow ? "isCanAdd row" + row : "isCanAdd col" + col, _s.Host.LogText);
 
-        _s.DragAnchorOver(piece, 4, 3);
+        // One cell off the line, where nothing is complete.
+        if (isRow) _s.DragAnchorOver(piece, row + 1, col);
+        else _s.DragAnchorOver(piece, row, col + 1);
 
-        AssertNothingLeft(row);
+        AssertNothingLeft(line);
         Assert.Empty(piece.tiles[0]._listTileChangeColor);
         Assert.Equal(0, piece.GetNumEatLineWhenDrag());
     }
@@ -253,7 +270,7 @@ public sealed class ClearPreviewTests : IDisposable
 
         // One jump, so that the step before is the one over (0, 0).
         var jump = _s.ScreenOf(_s.Cell(4, 3).Owner.Position) - _s.ScreenOf(_s.Cell(0, 0).Owner.Position);
-        _s.Host.DragTo(_s.Runtime.Input.Position + jump, steps: 1);
+        _s.Host.DragTo(_s.Runtime.Pointer.Position + jump, steps: 1);
 
         Assert.Equal(_s.Cell(4, 3).indexInList, piece.tiles[0]._indexStaticTile);
         Assert.Contains(crossing, piece.tiles[0]._listTileChangeColor);

@@ -45,6 +45,7 @@ public sealed class DragDropTests : IDisposable
         Assert.Same(Play._containerDraggingPiece, piece.Owner.Parent);
         Assert.Equal(home.Y + 0.28f, piece.Owner.Position.Y, 1e-4f);
         Assert.All(piece.tiles, t => Assert.True(t.blurTile.ActiveSelf));
+        Assert.All(piece.tiles, t => Assert.False(t.shadowTile.ActiveSelf)); // until a drag step finds cells
 
         Host.Step();
         Assert.InRange(piece.Owner.LocalScale.X, 1.31f, 2.99f);
@@ -141,29 +142,37 @@ public sealed class DragDropTests : IDisposable
         for (var k = 0; k < 3; k++) AssertNear(cells[k].Owner.Position, piece.tiles[k].Owner.Position);
     }
 
-    [Fact]
-    public void ADropDuringTheLiftKillsItSettingTheTilesToScaleOneAtOnce()
+    // Released three frames after the press, the piece is still growing; five frames after, it has
+    // grown and its tiles are shrinking.
+    [Theory]
+    [InlineData(0, 1.31f, 2.99f, 1f, 1f)]
+    [InlineData(2, 3f, 3f, 0.81f, 0.99f)]
+    public void ADropDuringTheLiftKillsItSettingTheTilesAndShadowsToScaleOneAtOnce(int stillFrames,
+        float pieceFrom, float pieceTo, float tileFrom, float tileTo)
     {
         var piece = Put(1, GamePlay.TypePiece.Piece_1); // its tile sits on the piece's origin
+        var tile = piece.tiles[0];
         var cell = _session.Cell(5, 2);
 
         Host.Press(_session.ScreenOfTile(piece));
         Host.MovePointer(_session.ScreenOf(cell.Owner.Position));
         Host.Step();
-        Host.MovePointer(Host.Runtime.Input.Position + _session.ScreenOf(cell.Owner.Position) - _session.ScreenOfTile(piece));
-        Host.Step();
+        Host.MovePointer(Host.Runtime.Pointer.Position + _session.ScreenOf(cell.Owner.Position) - _session.ScreenOfTile(piece));
+        Host.Step(1 + stillFrames);
         var grownSoFar = piece.Owner.LocalScale;
         Assert.True(Tweens.Exists(Piece.LiftTweenId));
+        Assert.InRange(grownSoFar.X, pieceFrom, pieceTo);
+        Assert.InRange(tile.Owner.LocalScale.X, tileFrom, tileTo);
 
         Host.Release();
 
         Assert.False(Tweens.Exists(Piece.LiftTweenId));
         Assert.Equal(Piece.Status.OnBoard, piece.status);
-        Assert.Same(piece.tiles[0], cell.GetTileIsFilled());
+        Assert.Same(tile, cell.GetTileIsFilled());
         AssertNear(grownSoFar, piece.Owner.LocalScale); // kept through the move to the board
-        Assert.InRange(grownSoFar.X, 1.31f, 2.99f);
-        Assert.Equal(Vector3.One, piece.tiles[0].Owner.LocalScale);
-        Assert.Equal(Vector3.One, piece.tiles[0].shadowTile.LocalScale);
+        Assert.Equal(Vector3.One, tile.Owner.LocalScale);
+        Assert.Equal(Vector3.One, tile.shadowTile.LocalScale);
+        AssertNear(cell.Owner.Position, tile.Owner.Position);
     }
 
     [Theory]
@@ -172,6 +181,7 @@ public sealed class DragDropTests : IDisposable
     [InlineData(2)]
     public void ATileOverAnOccupiedCellShowsTheOthersNoFitAndTheReleaseChangesNothing(int blocked)
     {
+        var peek = _session.MakePeek();
         var piece = Put(1, GamePlay.TypePiece.Piece_3_c); // XX / X.
         var home = piece.Owner.Position;
         var cells = new[] { (2, 3), (2, 4), (3, 3) };
@@ -197,7 +207,7 @@ public sealed class DragDropTests : IDisposable
             Assert.True(tile.blurTile.ActiveSelf);
         }
 
-        ReleaseAndWatchTheFlightHome(piece, home);
+        ReleaseAndWatchTheFlightHome(piece, home, peek);
 
         _session.AssertWaitingInSlot(piece, 1, home);
         Assert.Equal(picture, _session.BoardPicture());
@@ -234,6 +244,7 @@ public sealed class DragDropTests : IDisposable
     [Fact]
     public void APieceDraggedOverTheBoardAndOffItAgainIsRefused()
     {
+        var peek = _session.MakePeek();
         var piece = Put(1, GamePlay.TypePiece.Piece_4_c); // XX / XX
         var home = piece.Owner.Position;
         var freeBefore = Free.ToList();
@@ -247,7 +258,7 @@ public sealed class DragDropTests : IDisposable
         _session.DragTileOver(piece, new Vector3(0, -3f, 0)); // between the board and the slots
         Assert.All(piece.tiles, t => Assert.False(t.shadowTile.ActiveSelf));
 
-        ReleaseAndWatchTheFlightHome(piece, home);
+        ReleaseAndWatchTheFlightHome(piece, home, peek);
 
         _session.AssertWaitingInSlot(piece, 1, home);
         Assert.Equal(freeBefore, Free);
@@ -265,7 +276,7 @@ public sealed class DragDropTests : IDisposable
 
         Host.Press(_session.ScreenOfTile(piece, 3));
         Assert.False(Tweens.Exists(Piece.LiftTweenId));
-        Host.DragTo(Host.Runtime.Input.Position + new Vector2(120, 200), steps: 4);
+        Host.DragTo(Host.Runtime.Pointer.Position + new Vector2(120, 200), steps: 4);
         Host.Release();
         Host.StepSeconds(0.3f);
 
@@ -277,14 +288,15 @@ public sealed class DragDropTests : IDisposable
         Assert.Equal(1, _session.LogCount(EndDragLine));
     }
 
-    // A refused release in slot 1: the return starts in the release frame and flies home from the next.
-    private void ReleaseAndWatchTheFlightHome(Piece piece, Vector3 home)
+    // A refused release in slot 1: the end of drag itself starts the return, in the release frame,
+    // before the per-frame check that would catch a piece left held (the peek was made before the
+    // piece, so it looks in between); the piece flies home from the next frame.
+    private void ReleaseAndWatchTheFlightHome(Piece piece, Vector3 home, SessionLooks.MidFramePeek peek)
     {
-        Host.Release();
+        var returning = peek.LookIn(Host.Release, () => (piece.status, Tweens.Exists(Piece.ReturnTweenId)));
+        Assert.Equal((Piece.Status.OnBottom, true), returning);
         Assert.Equal(1, _session.LogCount(EndDragLine));
-        Assert.Equal(Piece.Status.OnBottom, piece.status); // the return starts in the release frame
         Assert.Same(Play._pos1SpawnPiece_Tran, piece.Owner.Parent);
-        Assert.True(Tweens.Exists(Piece.ReturnTweenId));
         var released = Vector3.Distance(home, piece.Owner.Position);
         Host.Step();
         Assert.InRange(Vector3.Distance(home, piece.Owner.Position), 0, released * 0.9f); // flying home from the next frame on

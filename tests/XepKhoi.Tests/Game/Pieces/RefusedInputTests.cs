@@ -95,7 +95,7 @@ public sealed class RefusedInputTests : IDisposable
         var held = piece.Owner.Position;
 
         Host.SetSecondary(true);
-        Host.DragTo(Host.Runtime.Input.Position + new Vector2(60, -90), steps: 3);
+        Host.DragTo(Host.Runtime.Pointer.Position + new Vector2(60, -90), steps: 3);
         Assert.Equal(held, piece.Owner.Position);
 
         Host.Release();
@@ -151,7 +151,7 @@ public sealed class RefusedInputTests : IDisposable
         var piece = Put(2, GamePlay.TypePiece.Piece_3_c);
         var home = piece.Owner.Position;
         _session.Grab(2);
-        Host.DragTo(Host.Runtime.Input.Position + new Vector2(30, 40), steps: 2); // held, off the board
+        Host.DragTo(Host.Runtime.Pointer.Position + new Vector2(30, 40), steps: 2); // held, off the board
         Host.MovePointer(new Vector2(x, y));
         Host.Step();
         Assert.True(piece.Owner.SelfAndDescendants().All(o => o.HasFiniteTransform));

@@ -59,8 +59,8 @@ public sealed class BBRunTests : IDisposable
 
         Assert.Equal(CanvasWidth + RunnerWidth / 2, _run.maxPos);
         Assert.Equal(RunnerHeight / 2, _run.recTran.AnchoredPosition.Y);
-        Assert.Equal(-RunnerWidth / 2 + _run.speed * HeadlessHost.FrameTime, first, 1e-4f);
-        Assert.Equal(first + _run.speed * HeadlessHost.FrameTime, X, 1e-4f);
+        Assert.Equal(-RunnerWidth / 2 + _run.speed * _host.Runtime.FrameTime, first, 1e-4f);
+        Assert.Equal(first + _run.speed * _host.Runtime.FrameTime, X, 1e-4f);
         Assert.True(_runner.ActiveSelf);
     }
 
@@ -81,11 +81,11 @@ public sealed class BBRunTests : IDisposable
         {
             Assert.Equal(facing > 0 ? Mirrored : Vector3.One, _runner.LocalScale);
             Assert.Equal(x, X);
-            Assert.Equal(BBRun.PauseTime - HeadlessHost.FrameTime, _run.countDownTime, 1e-5f);
+            Assert.Equal(BBRun.PauseTime - _host.Runtime.FrameTime, _run.countDownTime, 1e-5f);
         }
         else
         {
-            Assert.Equal(x + facing * _run.speed * HeadlessHost.FrameTime, X, 1e-4f);
+            Assert.Equal(x + facing * _run.speed * _host.Runtime.FrameTime, X, 1e-4f);
         }
     }
 
@@ -116,6 +116,6 @@ public sealed class BBRunTests : IDisposable
         Assert.Equal(1 / _run.fps, _run.countTime);
 
         _host.Step();
-        Assert.Equal(comesBackAt - facing * _run.speed * HeadlessHost.FrameTime, X, 1e-4f);
+        Assert.Equal(comesBackAt - facing * _run.speed * _host.Runtime.FrameTime, X, 1e-4f);
     }
 }

@@ -74,6 +74,28 @@ public sealed class CCameraTests
         Assert.Equal(width, fit.width, 1e-3f);
     }
 
+    // Design widths 720 and 900 in either field: the lower bound takes the wider, the upper the
+    // narrower (1280 ÷ 900 and 1600 ÷ 720). A screen below the bounds, one within, one above.
+    [Theory]
+    [InlineData(720, 900, 1536, 2048, 4.5f, 6.4f)]
+    [InlineData(900, 720, 1536, 2048, 4.5f, 6.4f)]
+    [InlineData(720, 900, 1080, 1920, 3.6f, 6.4f)]
+    [InlineData(720, 900, 1080, 2520, 2.88f, 6.72f)]
+    [InlineData(900, 720, 1080, 2520, 2.88f, 6.72f)]
+    public void ThePortraitFitWithTwoDesignWidthsKeepsTheDesignHeightWithinBoundsFromBothWidths(float minWidth, float maxWidth,
+        int screenWidth, int screenHeight, float width, float orthographicSize)
+    {
+        var (host, fit) = Fitted(screenWidth, screenHeight, minWidth: minWidth, maxWidth: maxWidth);
+        using var _ = host;
+
+        Assert.False(fit.matchWidth);
+        Assert.Equal(1280f / 900f, fit.minAspect);
+        Assert.Equal(1600f / 720f, fit.maxAspect);
+        Assert.Equal(6.4f, fit.height, 1e-4f);
+        Assert.Equal(width, fit.width, 1e-4f);
+        Assert.Equal(orthographicSize, fit.cam.OrthographicSize, 1e-4f);
+    }
+
     [Fact]
     public void TheLandscapeBoundsAreWorkedOutAsAlwaysEvenWhenThatPutsTheLargerRatioInTheLowerBound()
     {

@@ -1,0 +1,43 @@
+using Microsoft.Xna.Framework;
+using XepKhoi.Engine;
+
+namespace XepKhoi.Desktop;
+
+/// <summary>
+/// Where each frame's pointer comes from: the mouse while the player plays, else a recording played
+/// back or the auto-player at a human pace; with --record, every frame of it is written down on its
+/// way to the engine. The last pointer is kept for drawing the hand that shows a pointer no mouse moves.
+/// </summary>
+public sealed class DesktopPointer : IDisposable
+{
+    private readonly IPointerSource _source;
+    private readonly PointerRecorder? _recorder;
+
+    /// <param name="seed">The run's seed, which a recording starts with; needed when the options ask for one.</param>
+    public DesktopPointer(Game game, Runtime runtime, DesktopOptions options, RecordingCheck? replay, int? seed)
+    {
+        _source = replay != null ? new ReplayPointer(replay, runtime)
+            : options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human, handSeed: seed ?? Random.Shared.Next())
+            : new MousePointer(game);
+        MovedByMouse = _source is MousePointer;
+        if (options.RecordPath is not { } path) return;
+        try
+        {
+            _source = _recorder = new PointerRecorder(_source, runtime, seed!.Value, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FatalError($"cannot write the recording '{path}': {e.Message}", e);
+        }
+    }
+
+    public bool MovedByMouse { get; }
+
+    /// <summary>The pointer the last frame ran with.</summary>
+    public PointerState Last { get; private set; }
+
+    /// <summary>The pointer for the frame about to run.</summary>
+    public PointerState Next() => Last = _source.Next();
+
+    public void Dispose() => _recorder?.Dispose();
+}
