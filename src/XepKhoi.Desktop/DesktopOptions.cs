@@ -15,8 +15,9 @@ public sealed record DesktopOptions
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      keep all of the game's files in DIR instead, for a second player or a
-                              test run: preferences.json, window.json and last-run.log; made if
-                              missing (default: the preferences in {Shown(UserFolders.Data)},
+                              test run: preferences.json, savedgame.json, window.json and
+                              last-run.log; made if missing (default: the preferences and the
+                              game left unfinished in {Shown(UserFolders.Data)},
                               the window's size in {Shown(UserFolders.Config)},
                               the log of the last run in {Shown(UserFolders.State)})
           --log               keep the diagnostic log on even when the game switches it off, and
@@ -64,6 +65,9 @@ public sealed record DesktopOptions
 
     /// <summary>Null when no folder is known for it: the preferences then last for the run.</summary>
     public string? PreferencesPath => InFolder(UserFolders.Data, "preferences.json");
+
+    /// <summary>Beside the preferences; null when no folder is known for it: the game in progress then lasts for the run.</summary>
+    public string? SavedGamePath => InFolder(UserFolders.Data, "savedgame.json");
 
     /// <summary>Null when no folder is known for it; the window then starts as on a first start.</summary>
     public string? WindowSettingsPath => InFolder(UserFolders.Config, "window.json");

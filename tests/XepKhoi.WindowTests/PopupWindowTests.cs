@@ -47,7 +47,8 @@ public sealed class PopupWindowTests : IDisposable
             Assert.True(colours.Count == 1, $"Along row {y} the panel shows {colours.Count} colours: {string.Join(", ", colours.Take(6))}.");
             if (textRows.TryGetValue(y, out var text)) throughText.Add(text);
         }
-        Assert.Contains(LobbyScreen.EasyText, throughText);
+        // The board's table covers the rows through the level buttons; the subtitle lies under a bare row of it.
+        Assert.Contains(settings ? LobbyScreen.EasyText : LobbyScreen.SubtitleText, throughText);
 
         // Above the panel the title's tiles still show through the backdrop, darker (the settings
         // panel, with its rows of switches, reaches down over the round buttons).

@@ -17,14 +17,17 @@ public sealed class HeadlessHost : IDisposable
     private bool _primary;
     private bool _secondary;
 
+    /// <param name="savedGamePath">The saved game's file; null keeps it in memory, starting from <paramref name="savedGame"/>.</param>
     public HeadlessHost(int seed = 1, string? preferencesPath = null, int screenWidth = 720, int screenHeight = 1280, bool keepLogOn = true,
-        int framesPerSecond = 30)
+        int framesPerSecond = 30, string? savedGamePath = null, IReadOnlyDictionary<string, int>? savedGame = null)
     {
         Audio = new RecordingAudioOutput();
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
             PreferencesPath = preferencesPath,
+            SavedGamePath = savedGamePath,
+            SavedGame = savedGame,
             Audio = Audio,
             LogSink = (level, line) => _log.Add((level, line)),
             ScreenWidth = screenWidth,

@@ -7,6 +7,7 @@ namespace XepKhoi.Engine;
 /// that frame, to a recording file as it goes: each frame straight to the file in one write, so a run
 /// that ends abruptly still leaves the frames up to its end. A write that fails (a full disk) stops
 /// the recording with one logged line and cuts the file back to its last whole frame; the game goes on.
+/// The recording starts with the seed and the game the runtime has saved now, which the run may go on with.
 /// </summary>
 public sealed class PointerRecorder : IPointerSource, IDisposable
 {
@@ -26,7 +27,10 @@ public sealed class PointerRecorder : IPointerSource, IDisposable
         _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         try
         {
-            Append(PointerRecording.Header + "\n" + PointerRecording.SeedLine(seed) + "\n");
+            var game = runtime.SavedGame.Values;
+            Append(game == null
+                ? PointerRecording.Header + "\n" + PointerRecording.SeedLine(seed) + "\n"
+                : PointerRecording.HeaderWithGame + "\n" + PointerRecording.SeedLine(seed) + "\n" + PointerRecording.GameLine(game) + "\n");
         }
         catch
         {

@@ -12,26 +12,37 @@ public readonly record struct RecordedFrame(PointerState Pointer, int ScreenWidt
 public sealed class PointerRecordingException(string message) : Exception(message);
 
 /// <summary>
-/// Everything needed to run a game again frame for frame: the random seed, every frame's pointer and
-/// the keys pressed. The file is text: a header line, the seed, then one line per frame of
-/// "x y buttons width height", with the frame's keys after them as a sixth field when there are
-/// any ("Escape", several joined by commas); buttons: 1 primary, 2 secondary, 3 both. Every line
-/// ends with a line end, the last one too.
+/// Everything needed to run a game again frame for frame: the random seed, the saved game the run
+/// could go on with, every frame's pointer and the keys pressed. The file is text: a header line,
+/// the seed, then one line per frame of "x y buttons width height", with the frame's keys after
+/// them as a sixth field when there are any ("Escape", several joined by commas); buttons: 1
+/// primary, 2 secondary, 3 both. Every line ends with a line end, the last one too. A run that
+/// started with a saved game is headed as version 2 and carries the game as its third line, "game"
+/// and the game's entries as KEY=N; a run without one is written as version 1 is, so that older
+/// readers still replay it.
 /// </summary>
 public sealed class PointerRecording
 {
     public const string Header = "xepkhoi pointer recording 1";
+    public const string HeaderWithGame = "xepkhoi pointer recording 2";
+    public const string GameWord = "game";
 
-    public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames)
+    public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames, IReadOnlyDictionary<string, int>? savedGame = null)
     {
         Seed = seed;
         Frames = frames;
+        SavedGame = savedGame;
     }
 
     public int Seed { get; }
     public IReadOnlyList<RecordedFrame> Frames { get; }
+    /// <summary>The saved game's entries as the run found them at its start, or null when it had none.</summary>
+    public IReadOnlyDictionary<string, int>? SavedGame { get; }
 
     public static string SeedLine(int seed) => "seed " + seed.ToString(CultureInfo.InvariantCulture);
+
+    public static string GameLine(IReadOnlyDictionary<string, int> game) =>
+        string.Join(' ', game.Select(e => e.Key + "=" + e.Value.ToString(CultureInfo.InvariantCulture)).Prepend(GameWord));
 
     public static string FrameLine(RecordedFrame frame)
     {
@@ -48,6 +59,6 @@ public sealed class PointerRecording
         using var reader = PointerRecordingReader.Open(path);
         var frames = new List<RecordedFrame>();
         while (reader.TryRead(out var frame)) frames.Add(frame);
-        return new PointerRecording(reader.Seed, frames);
+        return new PointerRecording(reader.Seed, frames, reader.SavedGame);
     }
 }

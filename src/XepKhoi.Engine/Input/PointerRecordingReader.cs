@@ -4,8 +4,8 @@ using System.Text;
 
 namespace XepKhoi.Engine;
 
-/// <summary>What a look through a whole recording found: its seed, its whole frames, and the line cut short at its end, if any.</summary>
-public sealed record RecordingCheck(string Path, int Seed, int Frames, int? CutLine);
+/// <summary>What a look through a whole recording found: its seed, its saved game, its whole frames, and the line cut short at its end, if any.</summary>
+public sealed record RecordingCheck(string Path, int Seed, int Frames, int? CutLine, IReadOnlyDictionary<string, int>? SavedGame = null);
 
 /// <summary>
 /// Reads a <see cref="PointerRecording"/> file as a stream, one line at a time, so that memory stays
@@ -22,11 +22,13 @@ public sealed class PointerRecordingReader : IDisposable
     public const int MaxScreenSide = 1 << 16;
     /// <summary>A frame is a few dozen characters; a longer line is not read to its end.</summary>
     public const int MaxLineLength = 256;
+    /// <summary>A saved game is at most some hundred entries.</summary>
+    public const int MaxGameLineLength = 8 * 1024;
 
     private readonly FileStream _stream;
     private readonly string _path;
     private readonly byte[] _buffer = new byte[64 * 1024];
-    private readonly char[] _text = new char[MaxLineLength];
+    private readonly char[] _text = new char[MaxGameLineLength];
     private int _start;
     private int _end;
     private bool _endOfFile;
@@ -36,15 +38,23 @@ public sealed class PointerRecordingReader : IDisposable
     {
         _stream = stream;
         _path = path;
-        if (!NextLine(out var header, out var ended) || !header.SequenceEqual(PointerRecording.Header) || !ended)
-            throw Damaged(1, $"the first line is not \"{PointerRecording.Header}\"");
+        if (!NextLine(out var header, out var ended) || !ended
+            || !(header.SequenceEqual(PointerRecording.Header) || header.SequenceEqual(PointerRecording.HeaderWithGame)))
+            throw Damaged(1, $"the first line is not \"{PointerRecording.Header}\" or \"{PointerRecording.HeaderWithGame}\"");
+        var withGame = header.SequenceEqual(PointerRecording.HeaderWithGame);
         if (!NextLine(out var seedLine, out ended) || !seedLine.StartsWith("seed ", StringComparison.Ordinal) || !ended
             || !int.TryParse(seedLine["seed ".Length..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
             throw Damaged(2, "the second line is not \"seed N\"");
         Seed = seed;
+        if (!withGame) return;
+        if (!NextLine(out var gameLine, out ended, MaxGameLineLength) || !ended) throw Damaged(3, $"the third line is not \"{PointerRecording.GameWord} KEY=N …\"");
+        SavedGame = ParseGame(gameLine);
     }
 
     public int Seed { get; }
+
+    /// <summary>The saved game the recorded run started with, or null when it had none.</summary>
+    public IReadOnlyDictionary<string, int>? SavedGame { get; }
 
     /// <summary>The number of the last line read.</summary>
     public int Line { get; private set; }
@@ -85,7 +95,7 @@ public sealed class PointerRecordingReader : IDisposable
         using var reader = Open(path);
         var frames = 0;
         while (reader.TryRead(out _)) frames++;
-        return new RecordingCheck(path, reader.Seed, frames, reader.CutLine);
+        return new RecordingCheck(path, reader.Seed, frames, reader.CutLine, reader.SavedGame);
     }
 
     /// <summary>The next frame; false at the end of the recording.</summary>
@@ -114,7 +124,7 @@ public sealed class PointerRecordingReader : IDisposable
     public void Dispose() => _stream.Dispose();
 
     // The next line without its line end and trailing white space; false at the end of the file.
-    private bool NextLine(out ReadOnlySpan<char> line, out bool ended)
+    private bool NextLine(out ReadOnlySpan<char> line, out bool ended, int maxLength = MaxLineLength)
     {
         ReadOnlySpan<byte> bytes;
         while (true)
@@ -128,7 +138,7 @@ public sealed class PointerRecordingReader : IDisposable
                 _start += lineEnd + 1;
                 break;
             }
-            if (unread.Length > MaxLineLength) throw TooLong(Line + 1);
+            if (unread.Length > maxLength) throw TooLong(Line + 1, maxLength);
             if (_endOfFile)
             {
                 bytes = unread;
@@ -144,7 +154,7 @@ public sealed class PointerRecordingReader : IDisposable
             Fill(unread);
         }
         Line++;
-        if (bytes.Length > MaxLineLength) throw TooLong(Line);
+        if (bytes.Length > maxLength) throw TooLong(Line, maxLength);
         if (!Ascii.IsValid(bytes)) throw Damaged(Line, "it is not plain text");
         var length = Encoding.ASCII.GetChars(bytes, _text);
         line = _text.AsSpan(0, length).TrimEnd();
@@ -165,6 +175,21 @@ public sealed class PointerRecordingReader : IDisposable
         {
             throw new PointerRecordingException($"cannot read '{_path}' after line {Line}: {e.Message}");
         }
+    }
+
+    private static Dictionary<string, int> ParseGame(ReadOnlySpan<char> line)
+    {
+        var parts = line.ToString().Split(' ');
+        if (parts[0] != PointerRecording.GameWord) throw Damaged(3, $"the third line is not \"{PointerRecording.GameWord} KEY=N …\"");
+        var game = new Dictionary<string, int>();
+        foreach (var entry in parts.Skip(1))
+        {
+            var split = entry.IndexOf('=');
+            if (split <= 0 || !int.TryParse(entry[(split + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+                || !game.TryAdd(entry[..split], value))
+                throw Damaged(3, $"'{entry}' is not an entry KEY=N of the saved game, or repeats one");
+        }
+        return game;
     }
 
     private static RecordedFrame ParseFrame(ReadOnlySpan<char> line, int number)
@@ -202,7 +227,7 @@ public sealed class PointerRecordingReader : IDisposable
     private static bool TrySide(ReadOnlySpan<char> text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 1 and <= MaxScreenSide;
 
-    private static PointerRecordingException TooLong(int line) => Damaged(line, $"it is longer than {MaxLineLength} characters, which no frame is");
+    private static PointerRecordingException TooLong(int line, int maxLength) => Damaged(line, $"it is longer than {maxLength} characters, which no {(maxLength == MaxLineLength ? "frame" : "saved game")} is");
 
     private static PointerRecordingException Damaged(int line, string what) => new($"line {line}: {what}");
 }

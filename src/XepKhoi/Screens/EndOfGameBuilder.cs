@@ -4,7 +4,7 @@ using static XepKhoi.UiFactory;
 
 namespace XepKhoi;
 
-/// <summary>The closing sequence's charge and explosion effects, and the play-again control.</summary>
+/// <summary>The closing sequence's charge and explosion effects, and the play-again control with the game's summary.</summary>
 public static class EndOfGameBuilder
 {
     public const string PlayAgainText = "Chơi lại";
@@ -36,16 +36,29 @@ public static class EndOfGameBuilder
         return o;
     }
 
+    /// <summary>
+    /// The play-again control, with the way back to the lobby beside it and the summary of the game
+    /// over the board; all three show and grow together.
+    /// </summary>
     public static SceneObject BuildPlayAgain(SceneObject canvas, Art art)
     {
-        var face = Picture(canvas, "PlayAgain", art.ButtonFace, 330, 120, new Color32(80, 200, 90, 255), 0, BoardLayout.SlotY);
+        // The frame's readable scale keeps the control's words readable (at their size they read on the
+        // smallest window, so it stays at 1) and is what the summary's own, inside, measures from: the
+        // control's own scale is its pop's.
+        var frame = Node(canvas, "GameOver Frame");
+        frame.AddComponent<ReadableScale>();
+        var control = Node(frame, "GameOver", 0, BoardLayout.SlotY);
+        var face = Picture(control, "PlayAgain", art.ButtonFace, 330, 120, new Color32(80, 200, 90, 255));
         face.TakesPresses = true;
         var button = face.Owner.AddComponent<Button>();
         button.AddClickAction(() => GamePlay.instance.OnTapChoiLai());
         Picture(face.Owner, "Icon", art.IconReplay, 64, 64, null, -105, 0);
-        // Large enough to read on the smallest window: the control's own scale is its pop's, not a ReadableScale's.
+        // Large enough to read on the smallest window as it is.
         Label(face.Owner, "Text", PlayAgainText, 56, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
-        face.Owner.SetActive(false);
-        return face.Owner;
+
+        var summary = SummaryBuilder.Build(control, art, BoardLayout.BoardCentreY - BoardLayout.SlotY);
+        IconButton(control, "Lobby", art, new Color32(92, 78, 200, 255), art.IconHome, 120, 265, 0, summary.OnTapLobby);
+        control.SetActive(false);
+        return control;
     }
 }

@@ -43,6 +43,57 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(board, Picture());
     }
 
+    [Fact]
+    public void ARecordedContinuedGameCarriesTheGameItStartedFromAndReplaysExactly()
+    {
+        const int seed = 8;
+        IReadOnlyDictionary<string, int> saved;
+        using (var earlier = new AutoPlayRun(seed, GamePlay.Level.Easy, check: false))
+        {
+            earlier.Host.StepUntil(() => earlier.Host.Runtime.SavedGame.Values is { } v && v[SavedGame.PiecesKey] >= 12, maxFrames: 20_000);
+            saved = earlier.Host.Runtime.SavedGame.Values!;
+        }
+
+        var path = Path.Combine(_folder.FullName, "continued.txt");
+        string[] board;
+        int score;
+        using (var host = new HeadlessHost(seed: 99, savedGame: saved))
+        {
+            GameSetup.Register(host.Runtime);
+            host.Runtime.Scenes.Load(GameSetup.FirstScene);
+            using var recorder = new PointerRecorder(new ContinueThenPlay(host.Runtime), host.Runtime, 99, path);
+            host.PointerSource = recorder;
+            host.StepUntil(() => GamePlay.instance is { } play && play.GetPoint() > saved[SavedGame.ScoreKey] + 50, maxFrames: 20_000);
+            (board, score) = (Picture(), GamePlay.instance.GetPoint());
+        }
+
+        var recording = PointerRecording.Load(path);
+        Assert.Equal(saved, recording.SavedGame);
+        using var replay = new HeadlessHost(recording.Seed, savedGame: recording.SavedGame);
+        GameSetup.Register(replay.Runtime);
+        replay.Runtime.Scenes.Load(GameSetup.FirstScene);
+        replay.Replay(recording);
+
+        Assert.Equal(GamePlay.Level.Easy, GamePlay.instance._level);
+        Assert.Equal(score, GamePlay.instance.GetPoint());
+        Assert.Equal(board, Picture());
+    }
+
+    // Presses "Chơi tiếp" as a player would, then lets the auto-player play once the game is on.
+    private sealed class ContinueThenPlay(Runtime runtime) : IPointerSource
+    {
+        private readonly AutoPlayer _player = new(runtime, AutoPlayPace.Fast, GamePlay.Level.Easy);
+        private int _frame;
+
+        public PointerState Next()
+        {
+            if (GamePlay.instance is { IsDestroyed: false }) return _player.Next();
+            var button = runtime.FindComponent<UILobby>()!.choiTiep_Bt!.Owner;
+            var at = runtime.MainCamera!.WorldToScreen(button.Position);
+            return new PointerState(at, Primary: _frame++ is >= 2 and < 4, Secondary: false);
+        }
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "\n", "line 1" },
@@ -63,6 +114,10 @@ public sealed class RecordReplayTests : IDisposable
         { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 Escape" + new string('\t', 300) + "\n", "line 3: it is longer than 256" },
         { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 Échap\n", "line 3: it is not plain text" },
         { PointerRecording.Header + "\nseed 1\n" + new string('x', 1 << 20), "line 3: it is longer than 256" },
+        { PointerRecording.HeaderWithGame + "\nseed 1\n10 20 1 720 1280\n", "line 3: the third line is not \"game" },
+        { PointerRecording.HeaderWithGame + "\nseed 1\ngame SCORE=15 LEVEL=one\n", "line 3: 'LEVEL=one'" },
+        { PointerRecording.HeaderWithGame + "\nseed 1\ngame SCORE=15 SCORE=30\n", "line 3: 'SCORE=30'" },
+        { PointerRecording.HeaderWithGame + "\nseed 1\ngame SCORE=15\n10 20 1 720\n", "line 4: a frame is" },
     };
 
     [Theory]

@@ -133,13 +133,30 @@ public sealed class ScreenFitTests
         s.FinishTransition();
         AssertPopupFits(s, s.Settings.Owner, () => s.Host.PressKey(Key.Escape)); // with the way back to the lobby
         AssertPopupFits(s, s.Settings._highScoreBoard, () => s.Settings.ShowHighScore());
+
+        // The end of a game's summary too, and the play-again control under it keeps clear of it.
+        s.Host.PressKey(Key.Escape);
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(0.7f);
+        var control = GamePlay.instance._playAgain_Obj;
+        var summary = control.Children.Single(c => c.Name == "Summary");
+        AssertPopupFits(s, summary, () => control.SetActive(true), popping: control);
+        var camera = s.Runtime.CanvasCamera!;
+        var summaryBottom = OnScreen(summary.GetComponent<RectTransform>()!, camera).max.Y;
+        foreach (var button in control.Children.Where(c => c.GetComponent<Button>() != null))
+        {
+            AssertInside(s.Runtime, button.GetComponent<RectTransform>()!, camera, button.Name);
+            var buttonTop = OnScreen(button.GetComponent<RectTransform>()!, camera).min.Y;
+            Assert.True(buttonTop >= summaryBottom - 0.5f, $"{button.Name}, from {buttonTop} down, reaches into the summary above it, down to {summaryBottom}.");
+        }
     }
 
-    private static void AssertPopupFits(ShellSession s, SceneObject panel, Action open)
+    // The panel once it has popped open; it pops itself, or with what it is on.
+    private static void AssertPopupFits(ShellSession s, SceneObject panel, Action open, SceneObject? popping = null)
     {
         open();
         s.Host.StepSeconds(0.7f);
-        Assert.Equal(1f, panel.LocalScale.X, 3);
+        Assert.Equal(1f, (popping ?? panel).LocalScale.X, 3);
         var runtime = s.Runtime;
         var camera = runtime.CanvasCamera!;
         AssertInside(runtime, panel.GetComponent<RectTransform>()!, camera, $"the popup {panel.Name}");

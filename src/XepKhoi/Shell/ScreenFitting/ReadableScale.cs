@@ -6,7 +6,9 @@ namespace XepKhoi;
 /// <summary>
 /// Keeps the text under its object readable on small windows: it scales the object up, never down,
 /// so that the smallest text it holds is drawn at least <see cref="MinimumTextPixels"/> high on the
-/// screen (its capitals and digits some 9 px tall), as laid out now. The texts under another
+/// screen (its capitals and digits some 9 px tall). A text is taken at its own font size, never at
+/// the size it shrinks to in its box, so that where things lie and how large they are never hangs on
+/// how a font measures a text: the headless host and every window agree. The texts under another
 /// ReadableScale are that one's. The object's own scale is this component's alone. Its parent's
 /// scale is taken as it is, so an animated object is looked at through a ReadableScale on its parent;
 /// but one inside another ReadableScale's object measures from that object, taking everything between
@@ -42,7 +44,7 @@ public sealed class ReadableScale : Component
         var camera = Runtime.CanvasCamera;
         if (camera == null || Owner.Parent == null || _labels.Count == 0) return;
         var smallest = float.MaxValue;
-        foreach (var label in _labels) smallest = MathF.Min(smallest, label.Layout.FontSize);
+        foreach (var label in _labels) smallest = MathF.Min(smallest, label.FontSize);
         var pixelsPerUnit = Runtime.ScreenHeight / (2f * camera.OrthographicSize) * ParentScale(Owner.Parent);
         var scale = MathF.Max(1f, MinimumTextPixels / (smallest * pixelsPerUnit));
         if (Owner.LocalScale.X != scale) Owner.LocalScale = new Vector3(scale);
