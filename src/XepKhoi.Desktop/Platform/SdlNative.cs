@@ -4,7 +4,8 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
-/// (without task bars) and the mouse as SDL's window events left it. Read from the SDL library
+/// (without task bars), the mouse as SDL's window events left it, and a watch on the events SDL
+/// queues. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
@@ -17,6 +18,8 @@ public static class SdlNative
     private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
+    private static readonly Lazy<ChangeEventWatch?> AddWatch = Function<ChangeEventWatch>("SDL_AddEventWatch");
+    private static readonly Lazy<ChangeEventWatch?> RemoveWatch = Function<ChangeEventWatch>("SDL_DelEventWatch");
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -38,6 +41,13 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowMinimumSize(IntPtr window, int width, int height);
+
+    /// <summary>Called with each SDL_Event as SDL queues it; what it returns is ignored for a watch.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventWatch(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void ChangeEventWatch(EventWatch watch, IntPtr userData);
 
     /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
     public static string? CurrentDriver() =>
@@ -66,6 +76,20 @@ public static class SdlNative
     /// <summary>Keeps the player from making the window smaller than this; without SDL, nothing happens.</summary>
     public static void LimitWindowSize(IntPtr window, (int Width, int Height) minimum) =>
         WindowMinimumSize.Value?.Invoke(window, minimum.Width, minimum.Height);
+
+    /// <summary>
+    /// Has SDL call <paramref name="watch"/> with every event it adds to its queue, on the thread that
+    /// adds it, leaving the event in the queue for MonoGame. False when SDL cannot be watched. The
+    /// caller keeps the delegate alive until <see cref="StopWatching"/>.
+    /// </summary>
+    public static bool Watch(EventWatch watch)
+    {
+        if (AddWatch.Value is not { } add || RemoveWatch.Value == null) return false;
+        add(watch, IntPtr.Zero);
+        return true;
+    }
+
+    public static void StopWatching(EventWatch watch) => RemoveWatch.Value?.Invoke(watch, IntPtr.Zero);
 
     private static Lazy<T?> Function<T>(string name) where T : Delegate => new(() =>
     {

@@ -33,6 +33,18 @@ public static class XdoTool
         Thread.Sleep(settleMilliseconds);
     }
 
+    /// <summary>
+    /// Presses and lets go at a point of the window with no pause between (one xdotool run, so the
+    /// button is down for well under a frame), then gives the game <paramref name="settleMilliseconds"/> to act on it.
+    /// </summary>
+    public static void Tap(string window, (int x, int y) at, int settleMilliseconds)
+    {
+        Run("mousemove", "--window", window, at.x.ToString(), at.y.ToString());
+        Thread.Sleep(150);
+        Run("mousedown", "1", "mouseup", "1");
+        Thread.Sleep(settleMilliseconds);
+    }
+
     /// <summary>Presses a key in the window, then gives the game <paramref name="settleMilliseconds"/> to act on it.</summary>
     public static void Key(string window, string key, int settleMilliseconds)
     {
