@@ -18,7 +18,7 @@ fail() { echo "make-pictures: $*" >&2; exit 1; }
 # The game's own lines on stderr (and "no audio device" under Xvfb) are shown only when it fails.
 window() {
     xvfb-run -a -s "-screen 0 1280x1024x24" \
-        dotnet src/XepKhoi.Desktop/bin/Release/net10.0/XepKhoi.Desktop.dll --size 450x800 --data-dir "$work/data" "$@" \
+        dotnet src/XepKhoi.Desktop/bin/Release/net10.0/xepkhoi.dll --size 450x800 --data-dir "$work/data" "$@" \
         2> "$work/window.err" || { tail -n 20 "$work/window.err" >&2; return 1; }
 }
 

@@ -16,7 +16,8 @@ public sealed class BusyBoard : IDisposable
     public BusyBoard(int screenWidth = 720, int screenHeight = 1280)
     {
         Host = new HeadlessHost(seed: 7, screenWidth: screenWidth, screenHeight: screenHeight);
-        Art = GameSetup.Register(Host.Runtime);
+        GameSetup.Register(Host.Runtime);
+        Art = GameSetup.Art;
         Host.Runtime.Scenes.Load(SCENE.LOBBY); // the application-wide objects come with the lobby
         Host.Runtime.Scenes.Load(SCENE.GAMEPLAY);
         Host.Step(2);

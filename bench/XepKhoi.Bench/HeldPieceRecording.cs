@@ -12,33 +12,23 @@ namespace XepKhoi.Bench;
 /// </summary>
 public static class HeldPieceRecording
 {
-    private const int Width = 450;
-    private const int Height = 800;
     private const int MinDrops = 12; // enough tiles on the board to look like a game under way
     private const int StillFrames = 20; // the lift and the shine settle while the hand holds still
     private const int MaxFrames = 20_000;
 
     public static int Run(string recordingPath, string logPath, int seed)
     {
-        using var host = new HeadlessHost(seed, screenWidth: Width, screenHeight: Height);
-        GameSetup.Register(host.Runtime);
-        var player = new AutoPlayer(host.Runtime, AutoPlayPace.Human, GamePlay.Level.Hard);
-        var hand = new StoppableHand(player);
-        using (var recorder = new PointerRecorder(hand, host.Runtime, seed, recordingPath))
-        {
-            host.PointerSource = recorder;
-            host.Runtime.Scenes.Load(GameSetup.FirstScene);
-            var frames = 0;
-            for (; frames < MaxFrames && !(player.Drops >= MinDrops && HeldOverACompletedLine()); frames++) host.Step();
-            if (frames == MaxFrames)
-                return Fail($"in {MaxFrames} frames of seed {seed} the auto-player never held a piece over a line it would complete");
-            hand.Stop();
-            host.Step(StillFrames);
-            if (!HeldOverACompletedLine()) return Fail("the piece held over its line did not stay there while the hand held still");
-            Console.WriteLine($"held a piece over a line it would complete at frame {frames + StillFrames}, "
-                + $"after {player.Drops} drops, {GamePlay.instance.GetPoint()} points");
-        }
-        File.WriteAllLines(logPath, host.LogLines.Where(l => l.level == LogLevel.Information).Select(l => l.line));
+        using var run = new RecordedAutoPlay(recordingPath, seed, AutoPlayPace.Human);
+        var frames = run.StepUntil(() => run.Player.Drops >= MinDrops && HeldOverACompletedLine(), MaxFrames);
+        if (frames == null)
+            return Fail($"in {MaxFrames} frames of seed {seed} the auto-player never held a piece over a line it would complete");
+        run.Hand.Stop(letGo: false);
+        run.Host.Step(StillFrames);
+        if (!HeldOverACompletedLine()) return Fail("the piece held over its line did not stay there while the hand held still");
+        run.EndRecording();
+        Console.WriteLine($"held a piece over a line it would complete at frame {frames + StillFrames}, "
+            + $"after {run.Player.Drops} drops, {GamePlay.instance.GetPoint()} points");
+        File.WriteAllLines(logPath, run.Host.LogLines.Where(l => l.level == LogLevel.Information).Select(l => l.line));
         return 0;
     }
 
@@ -61,16 +51,5 @@ public static class HeldPieceRecording
     {
         Console.Error.WriteLine("held-piece: " + why);
         return 1;
-    }
-
-    /// <summary>Passes the auto-player's hand through until stopped; then it stays where it was, still pressed.</summary>
-    private sealed class StoppableHand(IPointerSource player) : IPointerSource
-    {
-        private PointerState _last;
-        private bool _stopped;
-
-        public void Stop() => _stopped = true;
-
-        public PointerState Next() => _stopped ? _last : _last = player.Next();
     }
 }

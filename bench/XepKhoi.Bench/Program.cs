@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 
 // "soak" and "scores" are console runs of the auto-player, "held-piece" makes the recording behind the
-// README's picture of a game; anything else goes to BenchmarkDotNet.
+// README's picture of a game, "scored-game" the one the packages' smoke test replays; anything else
+// goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
@@ -15,6 +16,11 @@ switch (args.FirstOrDefault())
         return HeldPieceRecording.Run(recordingPath: args[1], logPath: args[2], seed: Number(3, 1));
     case "held-piece":
         Console.Error.WriteLine("usage: held-piece RECORDING LOG [SEED]");
+        return 2;
+    case "scored-game" when args.Length >= 2:
+        return ScoredGameRecording.Run(recordingPath: args[1], seed: Number(2, 1));
+    case "scored-game":
+        Console.Error.WriteLine("usage: scored-game RECORDING [SEED]");
         return 2;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

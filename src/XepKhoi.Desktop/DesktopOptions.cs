@@ -10,7 +10,7 @@ public sealed record DesktopOptions
 {
     public const string Usage =
         """
-        Usage: XepKhoi.Desktop [options]
+        Usage: xepkhoi [options]
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      folder of the preference file preferences.json
@@ -25,6 +25,7 @@ public sealed record DesktopOptions
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
           --record FILE       write the seed and every frame's pointer and keys to FILE
           --replay FILE       play a recorded run back frame for frame (with its own seed)
+          --version           show the version and exit
           --help              show this text and exit
 
         Keys: F11 switches between window and full screen; Esc closes a popup (in a game with
@@ -45,6 +46,7 @@ public sealed record DesktopOptions
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     public string PreferencesPath => Path.Combine(DataDirectory, "preferences.json");
 
@@ -71,6 +73,7 @@ public sealed record DesktopOptions
                 "--record" => options with { RecordPath = NonEmpty(name, Value()) },
                 "--replay" => options with { ReplayPath = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--version" => options with { ShowVersion = true },
                 _ => throw new OptionException($"unknown option '{name}'"),
             };
         }

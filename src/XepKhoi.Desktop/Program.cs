@@ -11,13 +11,19 @@ try
 }
 catch (OptionException e)
 {
-    Console.Error.WriteLine($"xepkhoi: {e.Message} (run with --help to see the options)");
+    ErrorLine.Write($"xepkhoi: {e.Message} (run with --help to see the options)");
     return 2;
 }
 
 if (options.ShowHelp)
 {
     Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+if (options.ShowVersion)
+{
+    Console.WriteLine($"xepkhoi {XepKhoi.GameVersion.Number}");
     return 0;
 }
 
@@ -30,7 +36,7 @@ if (options.ReplayPath is { } replayPath)
     }
     catch (PointerRecordingException e)
     {
-        Console.Error.WriteLine($"xepkhoi: cannot replay '{replayPath}': {e.Message}");
+        ErrorLine.Write($"xepkhoi: cannot replay '{replayPath}': {e.Message}");
         return 2;
     }
 }
@@ -41,6 +47,7 @@ Task<FontSystem>? font = null;
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
+    WindowNaming.Apply();
     AudioDriverSetup.Apply();
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
@@ -51,19 +58,19 @@ try
 }
 catch (NoSuitableGraphicsDeviceException e)
 {
-    Console.Error.WriteLine($"xepkhoi: cannot open a window: {e.Message}");
+    ErrorLine.Write($"xepkhoi: cannot open a window: {e.Message}");
     if (options.ForceLog) Console.Error.WriteLine(e);
     return 1;
 }
 catch (FatalError e)
 {
-    Console.Error.WriteLine($"xepkhoi: {e.Message}");
+    ErrorLine.Write($"xepkhoi: {e.Message}");
     if (options.ForceLog && e.InnerException != null) Console.Error.WriteLine(e.InnerException);
     return 1;
 }
 catch (Exception e)
 {
-    Console.Error.WriteLine($"xepkhoi: the game stopped: {e.Message}");
+    ErrorLine.Write($"xepkhoi: the game stopped: {e.Message}");
     if (options.ForceLog) Console.Error.WriteLine(e);
     return 1;
 }

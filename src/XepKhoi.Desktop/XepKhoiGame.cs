@@ -75,7 +75,8 @@ public sealed class XepKhoiGame : Game
         });
         _runtime.Log.ForcedOn = _options.ForceLog;
         var artwork = _artwork.GetAwaiter().GetResult();
-        GameSetup.Register(_runtime, artwork.Art);
+        SdlNative.SetIcon(Window.Handle, artwork.WindowIcon);
+        GameSetup.Register(_runtime);
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, artwork.Atlas);
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetFrameRate(_runtime.TargetFrameRate);

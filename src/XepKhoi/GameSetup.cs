@@ -4,30 +4,26 @@ namespace XepKhoi;
 
 /// <summary>
 /// Registers the game's scenes with a runtime; hosts then load <see cref="FirstScene"/>, the lobby.
-/// The art is painted here and returned, for hosts that prepare their textures at start-up, or a
-/// host that paints it while its window opens hands it in.
 /// </summary>
 public static class GameSetup
 {
     public const string FirstScene = SCENE.LOBBY;
 
-    // The clips never change once made, and making them takes a while, so every runtime of the
-    // process shares one set.
+    // The pictures and the clips never change once made, and making them takes a while, so every
+    // runtime of the process shares one set of each.
+    private static readonly Lazy<Art> Pictures = new(() => new Art());
     private static readonly Lazy<Sounds> Clips = new(() => new Sounds());
+
+    /// <summary>The pictures, painted on first use: a host that prepares textures may ask early, on another thread.</summary>
+    public static Art Art => Pictures.Value;
 
     /// <summary>Makes the clips now: a host may have this done on another thread while its window opens.</summary>
     public static void MakeSounds() => _ = Clips.Value;
 
-    public static Art Register(Runtime runtime)
-    {
-        var art = new Art();
-        Register(runtime, art);
-        return art;
-    }
-
-    public static void Register(Runtime runtime, Art art)
+    public static void Register(Runtime runtime)
     {
         GamePlay.ReportDamagedHighestPoint(runtime);
+        var art = Art;
         var pieceTemplates = PieceTemplates.Build(art);
         var sounds = Clips.Value;
         runtime.Scenes.Register(SCENE.LOBBY, 0, r => LobbyScreen.Build(r, art, sounds));

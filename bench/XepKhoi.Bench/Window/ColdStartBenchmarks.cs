@@ -34,7 +34,7 @@ public class ColdStartBenchmarks
     [GlobalSetup(Target = nameof(Game))]
     public void PublishGame()
     {
-        _program = Publish(Path.Combine("src", "XepKhoi.Desktop", "XepKhoi.Desktop.csproj"), "XepKhoi.Desktop.dll");
+        _program = Publish(Path.Combine("src", "XepKhoi.Desktop", "XepKhoi.Desktop.csproj"), "xepkhoi.dll");
         _dataDir = Directory.CreateTempSubdirectory("xepkhoi-bench-").FullName;
     }
 

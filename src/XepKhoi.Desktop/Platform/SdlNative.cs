@@ -1,16 +1,19 @@
 using System.Runtime.InteropServices;
+using XepKhoi.Engine;
 
 namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
-/// (without task bars), the mouse as SDL's window events left it, and a watch on the events SDL
-/// queues. Read from the SDL library
+/// (without task bars), the mouse as SDL's window events left it, a watch on the events SDL queues,
+/// the window's icon and a message box. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
 {
     private const uint LeftButton = 1 << 0, RightButton = 1 << 2;
+    private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
+    private const uint PixelFormatRgba32 = 0x16762004; // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A on little-endian machines
 
     private static readonly Lazy<IntPtr> Library = new(LoadLibrary);
     private static readonly Lazy<GetCurrentVideoDriver?> CurrentVideoDriver = Function<GetCurrentVideoDriver>("SDL_GetCurrentVideoDriver");
@@ -20,6 +23,10 @@ public static class SdlNative
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
     private static readonly Lazy<ChangeEventWatch?> AddWatch = Function<ChangeEventWatch>("SDL_AddEventWatch");
     private static readonly Lazy<ChangeEventWatch?> RemoveWatch = Function<ChangeEventWatch>("SDL_DelEventWatch");
+    private static readonly Lazy<CreateRgbSurfaceWithFormatFrom?> SurfaceFrom = Function<CreateRgbSurfaceWithFormatFrom>("SDL_CreateRGBSurfaceWithFormatFrom");
+    private static readonly Lazy<SetWindowIcon?> WindowIcon = Function<SetWindowIcon>("SDL_SetWindowIcon");
+    private static readonly Lazy<FreeSurface?> SurfaceFree = Function<FreeSurface>("SDL_FreeSurface");
+    private static readonly Lazy<ShowSimpleMessageBox?> MessageBox = Function<ShowSimpleMessageBox>("SDL_ShowSimpleMessageBox");
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -48,6 +55,19 @@ public static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void ChangeEventWatch(EventWatch watch, IntPtr userData);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr CreateRgbSurfaceWithFormatFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetWindowIcon(IntPtr window, IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FreeSurface(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
     /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
     public static string? CurrentDriver() =>
@@ -90,6 +110,33 @@ public static class SdlNative
     }
 
     public static void StopWatching(EventWatch watch) => RemoveWatch.Value?.Invoke(watch, IntPtr.Zero);
+
+    /// <summary>Gives the window this icon (SDL copies the pixels); without SDL, nothing happens.</summary>
+    public static void SetIcon(IntPtr window, Sprite icon)
+    {
+        if (SurfaceFrom.Value is not { } surfaceFrom || WindowIcon.Value is not { } setIcon || SurfaceFree.Value is not { } free) return;
+        var pixels = new byte[icon.Width * icon.Height * 4];
+        for (var i = 0; i < icon.Pixels.Count; i++)
+        {
+            var c = icon.Pixels[i];
+            (pixels[4 * i], pixels[4 * i + 1], pixels[4 * i + 2], pixels[4 * i + 3]) = (c.R, c.G, c.B, c.A);
+        }
+        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var surface = surfaceFrom(pinned.AddrOfPinnedObject(), icon.Width, icon.Height, 32, icon.Width * 4, PixelFormatRgba32);
+            if (surface == IntPtr.Zero) return;
+            setIcon(window, surface);
+            free(surface);
+        }
+        finally
+        {
+            pinned.Free();
+        }
+    }
+
+    /// <summary>An error message in a box of its own, waiting for the player to close it; without SDL, nothing happens.</summary>
+    public static void ShowError(string title, string message) => MessageBox.Value?.Invoke(ErrorBox, title, message, IntPtr.Zero);
 
     private static Lazy<T?> Function<T>(string name) where T : Delegate => new(() =>
     {

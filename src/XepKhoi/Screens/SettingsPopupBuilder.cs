@@ -21,13 +21,17 @@ public static class SettingsPopupBuilder
     private static readonly Color32 OffTint = new(120, 116, 140, 255);
     private static readonly Color32 HighScoreTint = new(92, 78, 200, 255);
     private static readonly Color32 BackTint = new(255, 132, 40, 255);
+    private static readonly Color32 VersionColour = new(200, 190, 230, 200);
+    private const float Width = 600;
     private const float RowPitch = 150;
+
+    public static string VersionText => "v" + GameVersion.Number;
 
     public static UISettingSound Build(SceneObject popups, Art art, bool withBackButton)
     {
         var rows = withBackButton ? 4 : 3;
         var height = 230 + rows * RowPitch;
-        var panel = MenuPopups.Popup(popups, "SettingPopup", art, 600, height);
+        var panel = MenuPopups.Popup(popups, "SettingPopup", art, Width, height);
         var settings = panel.AddComponent<UISettingSound>();
         var sound = SoundController.instance;
         var musicOn = sound?.isOnMusic ?? true;
@@ -55,6 +59,10 @@ public static class SettingsPopupBuilder
             y -= RowPitch;
             TextButton(panel, "QuayLai", art, BackTint, BackText, 400, 110, 0, y, settings.OnTapQuayLai);
         }
+
+        // Small in the lower right corner, for a player asked which version they have; the panel's
+        // picture leaves some 50 units of its rectangle clear at each edge.
+        Label(panel, "Version", VersionText, 28, 240, 40, VersionColour, TextAlignment.Right, Width / 2 - 190, -height / 2 + 100);
 
         (settings._highScoreBoard, settings.highScore_TmpTxt) = MenuPopups.HighScoreBoard(popups, art, settings.OnTapCloseBoardHighScore);
         return settings;

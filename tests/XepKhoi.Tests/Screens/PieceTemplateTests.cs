@@ -1,95 +1,112 @@
 using System.Numerics;
+using System.Text;
+using XepKhoi.Engine;
 using Xunit;
 
 namespace XepKhoi.Tests;
 
 public sealed class PieceTemplateTests : IDisposable
 {
-    private readonly GameSession _session = new();
+    private GameSession? _session;
 
-    public void Dispose() => _session.Dispose();
+    public void Dispose() => _session?.Dispose();
 
     public static TheoryData<GamePlay.TypePiece> AllShapes() => new(Enum.GetValues<GamePlay.TypePiece>());
 
-    private Piece Spawned(GamePlay.TypePiece shape) => _session.PutInSlot(1, shape);
+    private static string TextArt(GamePlay.TypePiece shape) => PieceShapes.All[(int)shape];
 
-    // Each tile's (row, column) offset from the first tile, in tile order.
-    private static List<(int row, int col)> Offsets(Piece piece)
+    // Each (row, column) of the text art, moved so that the topmost row and leftmost column are 0.
+    private static List<(int row, int col)> Normalised(string art)
     {
-        var first = piece.tiles[0]._posMatrix;
-        return piece.tiles.Select(t => ((int)(t._posMatrix.X - first.X), (int)(t._posMatrix.Y - first.Y))).ToList();
+        var cells = PieceShapes.Cells(art);
+        int top = cells.Min(c => c.row), left = cells.Min(c => c.col);
+        return cells.Select(c => (c.row - top, c.col - left)).ToList();
     }
 
     [Theory]
     [MemberData(nameof(AllShapes))]
-    public void TheTemplateHasTheTileCountOfItsNameAndItsTilesBelongToIt(GamePlay.TypePiece shape)
+    public void TheTemplateIsItsTextPicture(GamePlay.TypePiece shape)
     {
-        var piece = Spawned(shape);
+        // A bare runtime: the template alone, with no screen and no game around it.
+        using var host = new HeadlessHost();
+        var copy = host.Runtime.Instantiate(PieceTemplates.Build(GameSetup.Art)[(int)shape]);
 
-        Assert.Equal(shape.ToString(), piece.Owner.Name);
-        Assert.Equal(shape.ToString()[6] - '0', piece.tiles.Count);
-        Assert.All(piece.tiles, t => Assert.Same(piece, t.piece));
-        Assert.All(piece.tiles, t => Assert.Equal(new Vector2(MathF.Round(t._posMatrix.X), MathF.Round(t._posMatrix.Y)), t._posMatrix));
-        Assert.Equal(piece.tiles.Count, piece.tiles.Select(t => t._posMatrix).Distinct().Count());
+        var expected = $"{shape}, {shape.ToString()[6]} tiles\n" + TextArt(shape).Replace('/', '\n');
+        Assert.Equal(expected, Picture(copy));
+    }
+
+    /// <summary>
+    /// The built piece drawn as its text art, under its name and tile count: each tile at its
+    /// (row, column) as 'X', or '?' where the tile is not true to that place (another piece's tile,
+    /// a place that is not whole, a position off the pitch grid that the other tiles lie on, or off the
+    /// piece's plane), and a digit where tiles share a place.
+    /// </summary>
+    private static string Picture(SceneObject copy)
+    {
+        var piece = copy.GetComponent<Piece>()!;
+        const float pitch = PieceTemplates.Pitch;
+        Vector3 Shift(Tile t) => t.Owner.LocalPosition - new Vector3(t._posMatrix.Y * pitch, -t._posMatrix.X * pitch, 0);
+        bool TrueToItsPlace(Tile t) =>
+            t.piece == piece && t._posMatrix == new Vector2(MathF.Round(t._posMatrix.X), MathF.Round(t._posMatrix.Y))
+            && Vector3.Distance(Shift(t), Shift(piece.tiles[0])) < 1e-3f && t.Owner.LocalPosition.Z == 0;
+
+        var places = piece.tiles.GroupBy(t => ((int)MathF.Round(t._posMatrix.X), (int)MathF.Round(t._posMatrix.Y)))
+            .ToDictionary(g => g.Key, g => g.Count() > 1 ? (char)('0' + g.Count()) : TrueToItsPlace(g.Single()) ? 'X' : '?');
+        var picture = new StringBuilder($"{copy.Name}, {piece.tiles.Count} tiles");
+        for (var row = 0; row <= places.Keys.Max(p => p.Item1); row++)
+        {
+            picture.Append('\n');
+            for (var col = 0; col <= places.Keys.Max(p => p.Item2); col++)
+                picture.Append(places.GetValueOrDefault((row, col), '.'));
+        }
+        return picture.ToString();
     }
 
     [Theory]
     [MemberData(nameof(AllShapes))]
     public void TheShapeFitsInAFourByFourBox(GamePlay.TypePiece shape)
     {
-        var offsets = Offsets(Spawned(shape));
+        var cells = Normalised(TextArt(shape));
 
-        Assert.InRange(offsets.Max(o => o.row) - offsets.Min(o => o.row), 0, 3);
-        Assert.InRange(offsets.Max(o => o.col) - offsets.Min(o => o.col), 0, 3);
+        Assert.InRange(cells.Max(c => c.row), 0, 3);
+        Assert.InRange(cells.Max(c => c.col), 0, 3);
     }
 
     [Fact]
     public void NoTwoShapesAreTheSame()
     {
-        var normalised = new HashSet<string>();
+        var seen = new Dictionary<string, GamePlay.TypePiece>();
         foreach (var shape in Enum.GetValues<GamePlay.TypePiece>())
         {
-            var offsets = Offsets(Spawned(shape));
-            int top = offsets.Min(o => o.row), left = offsets.Min(o => o.col);
-            var key = string.Join(" ", offsets.Select(o => (o.row - top, o.col - left)).Order());
-            Assert.True(normalised.Add(key), $"{shape} repeats the shape {key}");
+            var key = string.Join(" ", Normalised(TextArt(shape)).Order());
+            Assert.True(seen.TryAdd(key, shape), $"{shape} repeats the shape of {seen.GetValueOrDefault(key)}: {TextArt(shape)}");
         }
-        Assert.Equal(51, normalised.Count);
-    }
-
-    [Theory]
-    [MemberData(nameof(AllShapes))]
-    public void EachTileLiesOnThePitchGridAtItsOffset(GamePlay.TypePiece shape)
-    {
-        var piece = Spawned(shape);
-        const float pitch = PieceTemplates.Pitch;
-
-        // The same shift for every tile: the layout is the offsets times the pitch, rows going down.
-        var shifts = piece.tiles.Select(t => t.Owner.LocalPosition - new Vector3(t._posMatrix.Y * pitch, -t._posMatrix.X * pitch, 0)).ToList();
-        Assert.All(shifts, s => Assert.True(Vector3.Distance(s, shifts[0]) < 1e-3f, $"{shape}: shift {s} differs from {shifts[0]}"));
-        Assert.All(piece.tiles, t => Assert.Equal(0f, t.Owner.LocalPosition.Z));
+        Assert.Equal(51, seen.Count);
     }
 
     [Theory]
     [MemberData(nameof(AllShapes))]
     public void DroppedWithItsFirstTileOverACellTheShapeCoversThatCellPlusEachTilesOffset(GamePlay.TypePiece shape)
     {
-        var offsets = Offsets(Spawned(shape));
+        var session = _session = new GameSession();
+        var spawned = session.PutInSlot(1, shape);
+        var first = spawned.tiles[0]._posMatrix;
+        var offsets = spawned.tiles.Select(t => ((int)(t._posMatrix.X - first.X), (int)(t._posMatrix.Y - first.Y))).ToList();
         // Shifted so that every tile lands on the board, one cell in from the top left corner.
-        var anchor = (row: 1 - offsets.Min(o => o.row), col: 1 - offsets.Min(o => o.col));
-        var expected = offsets.Select(o => (row: anchor.row + o.row, col: anchor.col + o.col)).ToList();
+        var anchor = (row: 1 - offsets.Min(o => o.Item1), col: 1 - offsets.Min(o => o.Item2));
+        var expected = offsets.Select(o => (row: anchor.row + o.Item1, col: anchor.col + o.Item2)).ToList();
 
-        var piece = _session.Drop(1, anchor.row, anchor.col);
+        var piece = session.Drop(1, anchor.row, anchor.col);
 
         Assert.Equal(Piece.Status.OnBoard, piece.status);
-        var occupied = _session.Board.listStaticTile.Where(c => c.IsOccupied).Select(c => ((int)c.posMatrix.X, (int)c.posMatrix.Y));
+        var occupied = session.Board.listStaticTile.Where(c => c.IsOccupied).Select(c => ((int)c.posMatrix.X, (int)c.posMatrix.Y));
         Assert.Equal(expected.Order(), occupied.Order());
         for (var k = 0; k < piece.tiles.Count; k++)
         {
-            var cell = _session.Cell(expected[k].row, expected[k].col);
+            var cell = session.Cell(expected[k].row, expected[k].col);
             Assert.Same(piece.tiles[k], cell.GetTileIsFilled());
             Assert.Equal(cell.indexInList, piece.tiles[k]._indexStaticTile);
         }
-        _session.AssertFreeListMatchesCells();
+        session.AssertFreeListMatchesCells();
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using XepKhoi.Engine;
 using Xunit;
 
@@ -160,5 +161,32 @@ public sealed class SettingsTests
         s.Tap(settings._highScoreBoard.Children.Single(c => c.Name == "Close").GetComponent<Button>()!);
         s.Host.StepSeconds(0.6f);
         Assert.False(settings._highScoreBoard.ActiveInHierarchy);
+    }
+
+    // The settings popup of the lobby (three rows) and of a game (four, with the way back).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheSettingsPopupShowsTheBuiltVersionSmallInItsLowerRightCorner(int scene)
+    {
+        using var s = new ShellSession();
+        if (scene == 1)
+        {
+            s.Manager.GoToScene(1);
+            s.FinishTransition();
+        }
+        var panel = s.Settings.Owner;
+        var labels = panel.SelfAndDescendants().Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>().ToList();
+        var built = typeof(SettingsTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
+        var version = Assert.Single(labels, l => l.Text == "v" + built);
+
+        Assert.Matches(@"^v\d+\.\d+\.\d+$", version.Text);
+        Assert.All(labels.Where(l => l != version), l => Assert.True(l.FontSize > version.FontSize, $"'{l.Text}' is not larger than the version."));
+        var half = panel.GetComponent<RectTransform>()!.Size / 2;
+        var place = version.Owner.LocalPosition;
+        var size = version.Rect.Size / 2;
+        Assert.True(place.X > 0 && place.X + size.X <= half.X && place.Y < -half.Y / 2 && place.Y - size.Y >= -half.Y,
+            $"The version at {place} is not inside the lower right quarter of a panel of {half * 2}.");
     }
 }
