@@ -81,6 +81,14 @@ public sealed class GameWindow
     /// <summary>Resizes the window as a player dragging its frame would.</summary>
     public void Resize(int width, int height) => _xdo.Run("windowsize", Id, width.ToString(), height.ToString());
 
+    /// <summary>The window's size as the X server has it, whatever the game believes.</summary>
+    public (int Width, int Height) Size()
+    {
+        var geometry = _xdo.Run("getwindowgeometry", Id).Split('\n').Single(l => l.TrimStart().StartsWith("Geometry:"));
+        var parts = geometry.Split(':')[1].Trim().Split('x');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
     /// <summary>The size of the X screen, which a full-screen window takes.</summary>
     public (int Width, int Height) ScreenSize()
     {

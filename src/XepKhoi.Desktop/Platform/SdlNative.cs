@@ -6,13 +6,14 @@ namespace XepKhoi.Desktop;
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
 /// (without task bars), the mouse as SDL's window events left it, a watch on the events SDL queues,
-/// the window's icon and a message box. Read from the SDL library
+/// the window's icon, a message box and the X11 window under SDL's. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
 {
     private const uint LeftButton = 1 << 0, RightButton = 1 << 2;
     private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
+    private const int SysWmX11 = 2; // SDL_SYSWM_X11
     private const uint PixelFormatRgba32 = 0x16762004; // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A on little-endian machines
 
     private static readonly Lazy<IntPtr> Library = new(LoadLibrary);
@@ -27,6 +28,8 @@ public static class SdlNative
     private static readonly Lazy<SetWindowIcon?> WindowIcon = Function<SetWindowIcon>("SDL_SetWindowIcon");
     private static readonly Lazy<FreeSurface?> SurfaceFree = Function<FreeSurface>("SDL_FreeSurface");
     private static readonly Lazy<ShowSimpleMessageBox?> MessageBox = Function<ShowSimpleMessageBox>("SDL_ShowSimpleMessageBox");
+    private static readonly Lazy<GetVersion?> Version = Function<GetVersion>("SDL_GetVersion");
+    private static readonly Lazy<GetWindowWmInfo?> WindowWmInfo = Function<GetWindowWmInfo>("SDL_GetWindowWMInfo");
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -69,6 +72,12 @@ public static class SdlNative
     private delegate int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
         [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void GetVersion(IntPtr version);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetWindowWmInfo(IntPtr window, IntPtr info);
+
     /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
     public static string? CurrentDriver() =>
         CurrentVideoDriver.Value is { } driver ? Marshal.PtrToStringUTF8(driver()) : null;
@@ -110,6 +119,26 @@ public static class SdlNative
     }
 
     public static void StopWatching(EventWatch watch) => RemoveWatch.Value?.Invoke(watch, IntPtr.Zero);
+
+    /// <summary>The X display connection and X window of an SDL window on X11; null on any other system.</summary>
+    public static (IntPtr Display, nuint Window)? X11Window(IntPtr window)
+    {
+        if (Version.Value is not { } version || WindowWmInfo.Value is not { } wmInfo) return null;
+        // SDL_SysWMinfo: SDL's version (three bytes), the subsystem (an int), then a union of 64
+        // bytes, whose X11 member is the Display pointer and the Window, an unsigned long.
+        var pinned = GCHandle.Alloc(new byte[128], GCHandleType.Pinned);
+        try
+        {
+            var info = pinned.AddrOfPinnedObject();
+            version(info);
+            if (wmInfo(window, info) == 0 || Marshal.ReadInt32(info, 4) != SysWmX11) return null;
+            return (Marshal.ReadIntPtr(info, 8), (nuint)(nint)Marshal.ReadIntPtr(info, 8 + IntPtr.Size));
+        }
+        finally
+        {
+            pinned.Free();
+        }
+    }
 
     /// <summary>Gives the window this icon (SDL copies the pixels); without SDL, nothing happens.</summary>
     public static void SetIcon(IntPtr window, Sprite icon)
