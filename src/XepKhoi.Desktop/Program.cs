@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
 using XepKhoi.Engine;
 
-// Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong.
+// Exit codes: 0 done (also when a signal asked the game to end), 1 the game could not run, 2 the command line was wrong.
 DesktopOptions options;
 try
 {
@@ -41,6 +41,7 @@ if (options.ReplayPath is { } replayPath)
     }
 }
 
+using var endSignals = new EndSignals();
 var artwork = Artwork.PaintInBackground();
 _ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
 Task<FontSystem>? font = null;
@@ -52,7 +53,7 @@ try
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
     font = Task.Run(() => FontLocator.Load(options.FontPath));
-    using var game = OpenWindow(options, font, artwork, replay);
+    using var game = OpenWindow(options, font, artwork, replay, endSignals);
     game.Run();
     return 0;
 }
@@ -80,11 +81,11 @@ finally
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, Task<FontSystem> font, Task<Artwork> artwork, PointerRecording? replay)
+static XepKhoiGame OpenWindow(DesktopOptions options, Task<FontSystem> font, Task<Artwork> artwork, PointerRecording? replay, EndSignals endSignals)
 {
     try
     {
-        return new XepKhoiGame(options, font, artwork, replay);
+        return new XepKhoiGame(options, font, artwork, replay, endSignals);
     }
     catch (Exception e) when (e is not FatalError)
     {

@@ -10,7 +10,7 @@ namespace XepKhoi.Desktop;
 /// each draw renders the scene, and the hand over it when no mouse moves the pointer. The engine's
 /// screen is the window's client area, read before every frame, so a resize or a change to or from
 /// full screen refits on the next frame. With --frames the run stops after that many frames, saving
-/// a screenshot first if one was asked for.
+/// a screenshot first if one was asked for; a signal to end stops it at the next update, as the close button does.
 /// </summary>
 public sealed class XepKhoiGame : Game
 {
@@ -19,6 +19,7 @@ public sealed class XepKhoiGame : Game
     private readonly Task<Artwork> _artwork;
     private readonly PointerRecording? _replay;
     private readonly DesktopWindow _window;
+    private readonly EndSignals _endSignals;
     private DesktopPointer? _pointer;
     private PointerDrawer? _hand;
     private Runtime? _runtime;
@@ -26,9 +27,10 @@ public sealed class XepKhoiGame : Game
     private SceneRenderer? _renderer;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, Task<FontSystem> fontLoad, Task<Artwork> artwork, PointerRecording? replay)
+    public XepKhoiGame(DesktopOptions options, Task<FontSystem> fontLoad, Task<Artwork> artwork, PointerRecording? replay, EndSignals endSignals)
     {
         _options = options;
+        _endSignals = endSignals;
         _artwork = artwork;
         _replay = replay;
         _window = new DesktopWindow(this, options.WindowSize);
@@ -86,6 +88,11 @@ public sealed class XepKhoiGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_endSignals.Received)
+        {
+            Exit();
+            return;
+        }
         var runtime = _runtime!;
         _window.Update();
         if (_options.Frames is int frames && _framesRun >= frames) return; // the last frame waits to be drawn

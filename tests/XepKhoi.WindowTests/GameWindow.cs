@@ -26,6 +26,9 @@ public sealed class GameWindow
 
     public string Id { get; }
 
+    /// <summary>The game's process, for a test that signals it.</summary>
+    public int ProcessId => _game.ProcessId;
+
     /// <summary>Clicks at a point of the window, then gives the game <paramref name="settleMilliseconds"/> to act on it.</summary>
     public void Click((int x, int y) at, int settleMilliseconds)
     {
