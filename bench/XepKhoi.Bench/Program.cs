@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 
 // "soak" and "scores" are console runs of the auto-player, "held-piece" makes the recording behind the
-// README's picture of a game, "scored-game" the one the packages' smoke test replays; anything else
+// README's picture of a game, "scored-game" the one the packages' smoke test replays, "records" races
+// two writer processes for the best score; anything else
 // goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
@@ -12,6 +13,8 @@ switch (args.FirstOrDefault())
         return Soak.Run(games: Number(1, 1000), seed: Number(2, 1));
     case "scores":
         return AutoPlayScores.Run(games: Number(1, 100), maxFrames: Number(2, 200_000));
+    case "records":
+        return RecordRaceRun.Run(rounds: Number(1, 1000));
     case "held-piece" when args.Length >= 3:
         return HeldPieceRecording.Run(recordingPath: args[1], logPath: args[2], seed: Number(3, 1));
     case "held-piece":

@@ -14,7 +14,7 @@ public sealed record DesktopOptions
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      folder of the preference file preferences.json
-                              (default: the user's local application data folder, XepKhoi)
+                              (default: the user's local application data folder, XepKhoi; made if missing)
           --log               keep the diagnostic log on even when the game switches it off
           --size WxH          window size in pixels (default 450x800; shrunk to fit the screen,
                               at least 240x320)
@@ -35,7 +35,8 @@ public sealed record DesktopOptions
         """;
 
     public int? Seed { get; init; }
-    public string DataDirectory { get; init; } = DefaultDataDirectory();
+    /// <summary>Null when no absolute folder is known for this user: the preferences then last for the run.</summary>
+    public string? DataDirectory { get; init; } = DefaultDataDirectory();
     public bool ForceLog { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (450, 800);
     public string? ScreenshotPath { get; init; }
@@ -48,7 +49,7 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 
-    public string PreferencesPath => Path.Combine(DataDirectory, "preferences.json");
+    public string? PreferencesPath => DataDirectory == null ? null : Path.Combine(DataDirectory, "preferences.json");
 
     /// <summary>Whether the player's mouse and keys play, rather than the auto-player or a recording.</summary>
     public bool PlayerPlays => !AutoPlay && ReplayPath == null;
@@ -82,8 +83,13 @@ public sealed record DesktopOptions
         return options;
     }
 
-    private static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "XepKhoi");
+    // The folder may not exist yet (a fresh account): the preference store makes it. A relative path
+    // (HOME not absolute) would put the record wherever the game was started from, so none is used.
+    private static string? DefaultDataDirectory()
+    {
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.IsPathFullyQualified(local) ? Path.Combine(local, "XepKhoi") : null;
+    }
 
     private static int ParseInt(string name, string text, int minimum)
     {

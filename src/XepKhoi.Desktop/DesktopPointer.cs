@@ -15,7 +15,7 @@ public sealed class DesktopPointer : IDisposable
     private readonly MousePointer? _mouse;
 
     /// <param name="seed">The run's seed, which a recording starts with; needed when the options ask for one.</param>
-    public DesktopPointer(Game game, Runtime runtime, DesktopOptions options, PointerRecording? replay, int? seed)
+    public DesktopPointer(Game game, Runtime runtime, DesktopOptions options, RecordingCheck? replay, int? seed)
     {
         if (replay == null && !options.AutoPlay) _mouse = new MousePointer(game);
         _source = replay != null ? new ReplayPointer(replay, runtime)

@@ -3,7 +3,8 @@ using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
 using XepKhoi.Engine;
 
-// Exit codes: 0 done (also when a signal asked the game to end), 1 the game could not run, 2 the command line was wrong.
+// Exit codes: 0 done (also when a signal asked the game to end), 1 the game could not run, 2 the command
+// line was wrong (a recording that cannot be replayed, or one that would be written over a file the game uses, included).
 DesktopOptions options;
 try
 {
@@ -27,12 +28,19 @@ if (options.ShowVersion)
     return 0;
 }
 
-PointerRecording? replay = null;
+if (options.PreferencesPath == null)
+    Console.Error.WriteLine("Preferences cannot be kept: no absolute data folder is known for this user (HOME is not an absolute path); "
+        + "the best score lasts for this run only (--data-dir DIR names one).");
+
+// The whole recording is read once before the window opens, so that a bad one is refused first.
+RecordingCheck? replay = null;
 if (options.ReplayPath is { } replayPath)
 {
     try
     {
-        replay = PointerRecording.Load(replayPath);
+        replay = PointerRecordingReader.Check(replayPath);
+        if (replay.CutLine is { } cut)
+            Console.Error.WriteLine($"xepkhoi: '{replayPath}' ends in a frame cut short (line {cut}); it is replayed up to the frame before");
     }
     catch (PointerRecordingException e)
     {
@@ -44,7 +52,7 @@ if (options.ReplayPath is { } replayPath)
 using var endSignals = new EndSignals();
 var artwork = Artwork.PaintInBackground();
 _ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
-Task<FontSystem>? font = null;
+Task<LoadedFont>? font = null;
 try
 {
     DisplayCheck.EnsureDisplayAvailable();
@@ -52,7 +60,14 @@ try
     AudioDriverSetup.Apply();
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
-    font = Task.Run(() => FontLocator.Load(options.FontPath));
+    var loading = Task.Run(() => FontLocator.Load(options.FontPath));
+    font = loading;
+    if (options.RecordPath is { } recordPath
+        && RecordingTarget.GameFileAt(recordPath, options, () => loading.GetAwaiter().GetResult().Path) is { } gameFile)
+    {
+        Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
+        return 2;
+    }
     using var game = OpenWindow(options, font, artwork, replay, endSignals);
     game.Run();
     return 0;
@@ -77,11 +92,11 @@ catch (Exception e)
 }
 finally
 {
-    if (font is { IsCompletedSuccessfully: true }) font.Result.Dispose();
+    if (font is { IsCompletedSuccessfully: true }) font.Result.Fonts.Dispose();
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, Task<FontSystem> font, Task<Artwork> artwork, PointerRecording? replay, EndSignals endSignals)
+static XepKhoiGame OpenWindow(DesktopOptions options, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay, EndSignals endSignals)
 {
     try
     {

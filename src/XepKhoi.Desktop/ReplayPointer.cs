@@ -3,26 +3,50 @@ using XepKhoi.Engine;
 namespace XepKhoi.Desktop;
 
 /// <summary>
-/// A recording played back in the window, one recorded frame per frame, its key presses with it
-/// (the player's own keys are not passed on meanwhile). Positions are scaled from
-/// the recorded screen to the window, so a window of the recorded size replays the run exactly.
-/// After the last frame the pointer rests where it was, its buttons up.
+/// A recording played back in the window, read from its file frame by frame as it goes, one recorded
+/// frame per frame, its key presses with it (the player's own keys are not passed on meanwhile).
+/// Positions are scaled from the recorded screen to the window, so a window of the recorded size
+/// replays the run exactly. After the last frame the pointer rests where it was, its buttons up. The
+/// file was checked whole before the window opened; should it change since and stop making sense,
+/// the replay ends there with one line.
 /// </summary>
-public sealed class ReplayPointer(PointerRecording recording, Runtime runtime) : IPointerSource
+public sealed class ReplayPointer : IPointerSource
 {
-    private int _next;
+    private readonly Runtime _runtime;
+    private PointerRecordingReader? _frames; // null once the recording is over
     private PointerState _last;
 
-    public bool IsFinished => _next >= recording.Frames.Count;
+    public ReplayPointer(RecordingCheck recording, Runtime runtime)
+    {
+        _runtime = runtime;
+        _frames = PointerRecordingReader.Open(recording.Path);
+    }
 
     public PointerState Next()
     {
-        if (IsFinished) return _last with { Primary = false, Secondary = false };
-        var frame = recording.Frames[_next++];
-        foreach (var key in frame.Keys) runtime.Keys.Press(key);
-        var scale = new System.Numerics.Vector2(
-            runtime.ScreenWidth / (float)frame.ScreenWidth, runtime.ScreenHeight / (float)frame.ScreenHeight);
-        _last = frame.Pointer with { Position = frame.Pointer.Position * scale };
-        return _last;
+        if (_frames != null && NextFrame(_frames) is { } frame)
+        {
+            foreach (var key in frame.Keys) _runtime.Keys.Press(key);
+            var scale = new System.Numerics.Vector2(
+                _runtime.ScreenWidth / (float)frame.ScreenWidth, _runtime.ScreenHeight / (float)frame.ScreenHeight);
+            _last = frame.Pointer with { Position = frame.Pointer.Position * scale };
+            return _last;
+        }
+        return _last with { Primary = false, Secondary = false };
+    }
+
+    private RecordedFrame? NextFrame(PointerRecordingReader frames)
+    {
+        try
+        {
+            if (frames.TryRead(out var frame)) return frame;
+        }
+        catch (PointerRecordingException e)
+        {
+            _runtime.Log.Fault($"The replay stopped: {e.Message}.");
+        }
+        frames.Dispose();
+        _frames = null;
+        return null;
     }
 }

@@ -17,7 +17,7 @@ public sealed class XepKhoiGame : Game
     private readonly DesktopOptions _options;
     private readonly FontSystem _fonts;
     private readonly Task<Artwork> _artwork;
-    private readonly PointerRecording? _replay;
+    private readonly RecordingCheck? _replay;
     private readonly DesktopWindow _window;
     private readonly EndSignals _endSignals;
     private DesktopPointer? _pointer;
@@ -27,7 +27,7 @@ public sealed class XepKhoiGame : Game
     private SceneRenderer? _renderer;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, Task<FontSystem> fontLoad, Task<Artwork> artwork, PointerRecording? replay, EndSignals endSignals)
+    public XepKhoiGame(DesktopOptions options, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay, EndSignals endSignals)
     {
         _options = options;
         _endSignals = endSignals;
@@ -42,7 +42,7 @@ public sealed class XepKhoiGame : Game
         // a GL context to tear down (Mesa can hang closing one it has only just made).
         try
         {
-            _fonts = fontLoad.GetAwaiter().GetResult();
+            _fonts = fontLoad.GetAwaiter().GetResult().Fonts;
         }
         catch
         {

@@ -29,23 +29,34 @@ public static class DesktopProcess
     }
 
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
-    public static DesktopRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null) =>
-        Start(arguments, environment).WaitForExit(timeout);
+    /// <param name="workingDirectory">The folder the game is started from; null keeps the tests' own.</param>
+    /// <param name="launcher">A command that the dotnet command line is handed to, as to prlimit; none when null.</param>
+    public static DesktopRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null,
+        string? workingDirectory = null, IReadOnlyList<string>? launcher = null) =>
+        Start(arguments, environment, workingDirectory, launcher).WaitForExit(timeout);
 
     /// <summary>Starts the executable and returns at once, for tests that act on the window while it runs.</summary>
-    public static RunningDesktop Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    public static RunningDesktop Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null, IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(launcher?[0] ?? dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
+        if (launcher != null)
+        {
+            foreach (var argument in launcher.Skip(1)) start.ArgumentList.Add(argument);
+            start.ArgumentList.Add(dotnet);
+        }
         start.ArgumentList.Add(AssemblyPath);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         if (environment != null) start.Apply(environment);
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
-        return new RunningDesktop(process, string.Join(' ', start.ArgumentList.Skip(1)));
+        return new RunningDesktop(process, string.Join(' ', start.ArgumentList.SkipWhile(a => a != AssemblyPath).Skip(1)));
     }
 }
 

@@ -9,6 +9,7 @@ namespace XepKhoi.WindowTests;
 public sealed class FontTests : IDisposable
 {
     private const string RealFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const string FirstSystemFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     private readonly WindowTestFixture _fixture = new();
 
@@ -96,7 +97,46 @@ public sealed class FontTests : IDisposable
         AssertRefused(path);
     }
 
-    private void AssertRefused(string path)
+    [WindowFact]
+    public void AFontWithoutTheGamesLettersNamedWithFontIsOneLineAndExitCodeOne()
+    {
+        Assert.SkipUnless(File.Exists(RealFont), "DejaVu Sans is not installed");
+
+        var line = AssertRefused(WriteFontWithoutLettersPastAscii());
+        Assert.Contains("has no 'ế'", line); // the first such letter of the lobby's title
+    }
+
+    // As on a system whose only font is of another script: fontconfig offers it all the same.
+    [WindowFact]
+    public void AFontWithoutTheGamesLettersFromFontconfigIsPassedOverForTheNextOne()
+    {
+        Assert.SkipUnless(File.Exists(RealFont) && File.Exists(FirstSystemFont), "DejaVu Sans is not installed");
+        var fonts = Path.GetDirectoryName(WriteFontWithoutLettersPastAscii())!;
+        var config = Path.Combine(_fixture.DataDirectory, "fonts.conf");
+        File.WriteAllText(config, $"<?xml version=\"1.0\"?><fontconfig><dir>{fonts}</dir><cachedir>{_fixture.DataDirectory}/cache</cachedir></fontconfig>");
+        string[] lobby = ["--frames", "3", "--seed", "1", "--size", "450x800", "--data-dir", _fixture.DataDirectory];
+        var passedOver = Path.Combine(_fixture.DataDirectory, "passed-over.png");
+        var named = Path.Combine(_fixture.DataDirectory, "named.png");
+
+        var run = _fixture.Run([.. lobby, "--screenshot", passedOver], new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = config });
+        var withTheNextFont = _fixture.Run([.. lobby, "--screenshot", named, "--font", FirstSystemFont]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(withTheNextFont.ExitCode == 0, withTheNextFont.ToString());
+        Assert.Equal(File.ReadAllBytes(named), File.ReadAllBytes(passedOver));
+    }
+
+    // A copy of DejaVu Sans whose character map has nothing past ASCII.
+    private string WriteFontWithoutLettersPastAscii()
+    {
+        var font = FontBytes.Load(RealFont);
+        font.UnmapPastAscii();
+        var path = Path.Combine(Directory.CreateDirectory(Path.Combine(_fixture.DataDirectory, "fonts")).FullName, "latin-only.ttf");
+        File.WriteAllBytes(path, font.Bytes);
+        return path;
+    }
+
+    private string AssertRefused(string path)
     {
         var run = _fixture.Run(["--font", path, "--frames", "1", "--data-dir", _fixture.DataDirectory], timeout: TimeSpan.FromSeconds(30));
 
@@ -105,6 +145,7 @@ public sealed class FontTests : IDisposable
         Assert.StartsWith("xepkhoi: ", line);
         Assert.Contains(path, line);
         Assert.DoesNotContain("   at ", run.StandardError);
+        return line;
     }
 
     // A font file's bytes with the few reads and writes these damages need.
@@ -147,6 +188,17 @@ public sealed class FontTests : IDisposable
                 return (subtable, U16(subtable + 6) / 2);
             }
             throw new InvalidOperationException("The font has no segment map.");
+        }
+
+        /// <summary>The segment map alone, each of its segments past ASCII starting after its own end: it maps nothing there.</summary>
+        public void UnmapPastAscii()
+        {
+            var (subtable, segments) = SegmentMapOnly();
+            for (var s = 0; s < segments - 1; s++) // the last one, at 0xFFFF, closes the map
+            {
+                var start = subtable + 14 + segments * 2 + 2 + 2 * s;
+                if (U16(start) >= 0x80) Set16(start, U16(subtable + 14 + 2 * s) + 1);
+            }
         }
 
         /// <summary>The Windows map of all of Unicode in groups (format 12), the one the rasterizer reads.</summary>

@@ -47,7 +47,7 @@ public sealed class TestDisplay : IDisposable
     /// <summary>The variables a program on this display needs: a null value removes the variable.</summary>
     public IReadOnlyDictionary<string, string?> Environment { get; }
 
-    /// <param name="folder">Where the server's cookie file is kept; the test's own folder.</param>
+    /// <param name="folder">Where the server's cookie file is kept, a folder of the test's own.</param>
     public static TestDisplay Open(string folder)
     {
         if (XvfbPath != null) return StartServer(XvfbPath, folder);

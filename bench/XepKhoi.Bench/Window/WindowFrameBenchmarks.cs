@@ -29,7 +29,7 @@ public class WindowFrameBenchmarks
     {
         _window = BenchWindow.Open(Width, Height);
         _device = _window.GraphicsDevice;
-        _fonts = FontLocator.Load(null);
+        _fonts = FontLocator.Load(null).Fonts;
         _scene = new BusyBoard(Width, Height);
         _renderer = new SceneRenderer(_device, _fonts, SpriteTextures.PrepareAtlas(_scene.Art.All));
         _scene.DragStep();

@@ -5,9 +5,14 @@ using XepKhoi.Engine;
 
 namespace XepKhoi.Desktop;
 
+/// <summary>A font ready to draw with, and the file it came from.</summary>
+public sealed record LoadedFont(string Path, FontSystem Fonts);
+
 /// <summary>
-/// Finds a font with Vietnamese letters: the --font option, then fontconfig, then the usual files on
-/// Linux, Windows and macOS. Bold faces come first because the game's type is bold.
+/// Finds a font that has every letter the game shows (<see cref="ShownTexts"/>): the --font option,
+/// or else the first of fontconfig's choices and the usual files on Linux, Windows and macOS that
+/// does (fontconfig may offer a font of another script when it has nothing better). Bold faces come
+/// first because the game's type is bold.
 /// </summary>
 public static class FontLocator
 {
@@ -16,10 +21,28 @@ public static class FontLocator
     // The largest fonts with many scripts are a few tens of megabytes.
     private const int MaxFontBytes = 64 << 20;
 
-    public static FontSystem Load(string? optionPath)
+    public static LoadedFont Load(string? optionPath)
     {
-        var path = optionPath ?? Find()
-            ?? throw new FatalError("no font found: install DejaVu Sans or Noto Sans, or name a .ttf file with --font FILE");
+        if (optionPath != null) return Open(optionPath);
+        string? firstProblem = null;
+        foreach (var candidate in Candidates())
+        {
+            try
+            {
+                return Open(candidate);
+            }
+            catch (FatalError e)
+            {
+                firstProblem ??= e.Message;
+            }
+        }
+        throw new FatalError(firstProblem == null
+            ? "no font found: install DejaVu Sans or Noto Sans, or name a .ttf file with --font FILE"
+            : $"no font found that can show the game's texts ({firstProblem}): install DejaVu Sans or Noto Sans, or name a .ttf file with --font FILE");
+    }
+
+    private static LoadedFont Open(string path)
+    {
         if (!File.Exists(path)) throw new FatalError($"the font file '{path}' was not found");
         byte[] data;
         try
@@ -31,6 +54,8 @@ public static class FontLocator
             throw new FatalError($"the font '{path}' could not be read: {e.Message}", e);
         }
         if (FontFileCheck.Problem(data) is { } problem) throw new FatalError($"the font '{path}' cannot be used: {problem}");
+        if (FontFileCheck.MissingLetter(data, ShownTexts.All) is { } letter)
+            throw new FatalError($"the font '{path}' cannot show the game's texts: it has no '{letter}' (U+{letter.Value:X4})");
         var font = new FontSystem();
         try
         {
@@ -41,13 +66,22 @@ public static class FontLocator
             font.Dispose();
             throw new FatalError($"the font '{path}' could not be read: {e.Message}", e);
         }
-        return font;
+        return new LoadedFont(path, font);
     }
 
-    private static string? Find() =>
-        FromFontconfig("sans-serif:lang=vi:weight=bold")
-        ?? FromFontconfig("sans-serif:lang=vi")
-        ?? SystemPaths().FirstOrDefault(IsFontFile);
+    // One at a time, so that fontconfig is asked again only when its first choice will not do.
+    private static IEnumerable<string> Candidates()
+    {
+        var tried = new HashSet<string>();
+        foreach (var path in Fontconfig().Concat(SystemPaths().Where(IsFontFile)))
+            if (path != null && tried.Add(path)) yield return path;
+    }
+
+    private static IEnumerable<string?> Fontconfig()
+    {
+        yield return FromFontconfig("sans-serif:lang=vi:weight=bold");
+        yield return FromFontconfig("sans-serif:lang=vi");
+    }
 
     private static string? FromFontconfig(string pattern)
     {

@@ -4,8 +4,7 @@ namespace XepKhoi.Engine;
 
 /// <summary>
 /// The preference file on disk: one small JSON object of whole numbers. Reading takes what it can key
-/// by key and says what it left out; writing goes through a temporary file and a rename, so a crash
-/// mid-write leaves the old file whole.
+/// by key and says what it left out; it is written whole through <see cref="CarefulFile"/>.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -61,25 +60,7 @@ internal static class PreferenceFile
         }
     }
 
-    /// <summary>Writes the values whole; the message of what went wrong, or null.</summary>
-    public static string? Write(string path, IReadOnlyDictionary<string, int> values)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (directory != null) Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, values, new JsonSerializerOptions { WriteIndented = true });
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return e.Message;
-        }
-    }
+    /// <summary>The file's contents for these values.</summary>
+    public static byte[] Contents(IReadOnlyDictionary<string, int> values) =>
+        JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
 }

@@ -3,14 +3,17 @@ namespace XepKhoi.Engine;
 /// <summary>
 /// Integers by string key, absent keys reading as 0, kept in one small JSON file (see
 /// <see cref="PreferenceFile"/>). Another window on the same folder may write the file at any time,
-/// so a read that finds the file changed takes its entries again, and a write merges: it takes the
-/// file's entries fresh, sets its own key and writes the whole. Nothing once read is dropped from the
-/// file. A damaged, unreadable or unwritable file never stops the game: the problem is logged and the
-/// values live on in memory.
+/// so a read that finds the file changed takes its entries again, and a change is made under the
+/// file's lock (<see cref="CarefulFile"/>): it reads the file fresh, makes its change, and writes the
+/// whole. Nothing once read is dropped from the file. A damaged, unreadable or unwritable file, or a
+/// lock another window holds too long, never stops the game: the problem is logged once, the values
+/// live on in memory, and the next change writes them too.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, int> _values = new();
+    // Changes the file has not taken yet; they stay over its entries and go with the next write.
+    private readonly Dictionary<string, (int Value, bool OnlyHigher)> _unsaved = new();
     private readonly string? _path;
     private readonly Log _log;
     private (long Length, DateTime Written)? _stampRead;
@@ -38,34 +41,74 @@ public sealed class PreferenceStore
         return _values.ContainsKey(key);
     }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => Change(key, value, onlyHigher: false);
+
+    /// <summary>
+    /// Stores <paramref name="value"/> only if it is higher than the stored one (or none is stored),
+    /// compared with the file as it is under the lock, so that no window replaces a higher value
+    /// with a lower one. True when the value is now the stored one; a value equal to it writes nothing.
+    /// </summary>
+    public bool RaiseInt(string key, int value)
     {
         Refresh();
-        _values[key] = value;
-        if (_path == null) return;
-        var failure = PreferenceFile.Write(_path, _values);
-        if (failure == null)
-        {
-            _writeFailing = false;
-            _stampRead = BoundedFile.Stamp(_path);
-            return;
-        }
-        // Said once until a write succeeds again, not at every record.
-        if (!_writeFailing)
-            _log.Fault($"Preferences could not be written to '{_path}' ({failure}); the values are kept for this run only.");
-        _writeFailing = true;
+        if (IsAsHigh(key, value) && _unsaved.Count == 0) return false; // only ever raised, so the file holds as much
+        return Change(key, value, onlyHigher: true);
     }
 
-    // The file's entries replace the ones in memory; keys the file no longer has are kept.
+    private bool Change(string key, int value, bool onlyHigher)
+    {
+        if (_path == null) return Apply(key, value, onlyHigher);
+        bool? changed = null;
+        try
+        {
+            CarefulFile.Update(_path, () =>
+            {
+                Refresh(force: true);
+                changed = Apply(key, value, onlyHigher);
+                return changed.Value || _unsaved.Count > 0 ? PreferenceFile.Contents(_values) : null;
+            });
+            _unsaved.Clear();
+            _stampRead = BoundedFile.Stamp(_path);
+            _writeFailing = false;
+            return changed!.Value;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // With the lock never taken, the change is judged against what this run knows.
+            changed ??= Apply(key, value, onlyHigher);
+            if (changed.Value) _unsaved[key] = (value, onlyHigher);
+            // Said once until a write succeeds again, not at every change.
+            if (!_writeFailing)
+                _log.Fault($"Preferences could not be written to '{_path}' ({e.Message}); the values are kept for this run and written with the next change.");
+            _writeFailing = true;
+            return changed.Value;
+        }
+    }
+
+    private bool Apply(string key, int value, bool onlyHigher)
+    {
+        if (onlyHigher && IsAsHigh(key, value)) return false;
+        _values[key] = value;
+        return true;
+    }
+
+    private bool IsAsHigh(string key, int value) => _values.TryGetValue(key, out var stored) && stored >= value;
+
+    // The file's entries replace the ones in memory, except changes not yet written; keys the file
+    // no longer has are kept. Problems are logged when the file is new to this run, not at every look.
     private void Refresh(bool force = false)
     {
         if (_path == null) return;
         var stamp = BoundedFile.Stamp(_path);
-        if (!force && stamp == _stampRead) return;
+        var unseen = stamp != _stampRead;
+        if (!force && !unseen) return;
         _stampRead = stamp;
         var reading = PreferenceFile.Read(_path);
         foreach (var (k, v) in reading.Values) _values[k] = v;
-        foreach (var problem in reading.Problems) _log.Fault($"Preferences: {problem}.");
+        foreach (var (k, (v, onlyHigher)) in _unsaved)
+            if (!onlyHigher || !IsAsHigh(k, v)) _values[k] = v;
+        if (unseen)
+            foreach (var problem in reading.Problems) _log.Fault($"Preferences: {problem}.");
     }
 
     // Said at start rather than at the first record, so that it is heard before anything recorded is lost;

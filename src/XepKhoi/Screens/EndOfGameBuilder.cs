@@ -7,6 +7,8 @@ namespace XepKhoi;
 /// <summary>The closing sequence's charge and explosion effects, and the play-again control.</summary>
 public static class EndOfGameBuilder
 {
+    public const string PlayAgainText = "Chơi lại";
+
     public static SceneObject BuildCharge(SceneObject effects, Art art)
     {
         var glow = Picture(effects, "Charge", art.Glow, 420, 420, new Color32(255, 170, 60, 200), 0, BoardLayout.BoardCentreY);
@@ -41,7 +43,7 @@ public static class EndOfGameBuilder
         var button = face.Owner.AddComponent<Button>();
         button.AddClickAction(() => GamePlay.instance.OnTapChoiLai());
         Picture(face.Owner, "Icon", art.IconReplay, 64, 64, null, -105, 0);
-        Label(face.Owner, "Text", "Chơi lại", 48, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
+        Label(face.Owner, "Text", PlayAgainText, 48, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
         face.Owner.SetActive(false);
         return face.Owner;
     }

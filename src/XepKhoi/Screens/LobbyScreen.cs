@@ -15,6 +15,7 @@ public static class LobbyScreen
     public const string EasyText = "Tập chơi";
     public const string HardText = "Chuyên nghiệp";
     public const string Title = "Xếp Khối";
+    public const string SubtitleText = "Chọn chế độ chơi";
 
     private static readonly Color32 EasyTint = new(76, 196, 84, 255);
     private static readonly Color32 HardTint = new(255, 132, 40, 255);
@@ -30,7 +31,7 @@ public static class LobbyScreen
         var lobby = runtime.CreateObject(nameof(UILobby)).AddComponent<UILobby>();
 
         BuildTitle(canvas, art);
-        Label(canvas, "Subtitle", "Chọn chế độ chơi", 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, 170);
+        Label(canvas, "Subtitle", SubtitleText, 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, 170);
         lobby.tapchoi_Bt = TextButton(canvas, "TapChoi", art, EasyTint, EasyText, 470, 140, 0, 40, lobby.OnTapTapChoi);
         lobby.chuyenNghiep_Bt = TextButton(canvas, "ChuyenNghiep", art, HardTint, HardText, 470, 140, 0, -140, lobby.OnTapChuyenNghiep);
         lobby.rank_Bt = IconButton(canvas, "Rank", art, IconTint, art.IconCrown, 140, -110, -370, lobby.ShowHighScore);

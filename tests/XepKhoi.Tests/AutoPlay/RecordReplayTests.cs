@@ -55,6 +55,14 @@ public sealed class RecordReplayTests : IDisposable
         { PointerRecording.Header + "\nseed 1\n10 20 7 720 1280\n", "line 3: the buttons" },
         { PointerRecording.Header + "\nseed 1\n10 20 1 0 1280\n", "line 3: the screen size" },
         { PointerRecording.Header + "\nseed 1\n10 20 1 720 99999999999\n", "line 3: the screen size" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 65537\n", "line 3: the screen size" },
+        { PointerRecording.Header + "\n", "line 2" }, // the header alone
+        { PointerRecording.Header + "\nseed 12", "line 2" }, // the seed may have lost digits
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 escape\n", "line 3: 'escape' is not a key" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\n\n10 20 1 720 1280\n", "line 4: a frame is" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 Escape" + new string('\t', 300) + "\n", "line 3: it is longer than 256" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 Échap\n", "line 3: it is not plain text" },
+        { PointerRecording.Header + "\nseed 1\n" + new string('x', 1 << 20), "line 3: it is longer than 256" },
     };
 
     [Theory]
@@ -67,12 +75,62 @@ public sealed class RecordReplayTests : IDisposable
         Assert.StartsWith(message, e.Message);
     }
 
+    // Files that are recordings: the frames read, and the last line when it was cut short. A last
+    // line without its line end is left out even when what is left of it reads as a frame.
+    public static TheoryData<string, string, int?> Readable => new()
+    {
+        { PointerRecording.Header + "\nseed 1\n", "", null }, // no frames
+        { PointerRecording.Header + "\nseed 1\n1 2 1 1 1\n3 4 0 65536 65536\n", "1 2 1 1 1|3 4 0 65536 65536", null },
+        { PointerRecording.Header + " \r\nseed 1\t\r\n1 2 1 720 1280 \r\n3 4 0 720 1280 Escape\t\n", "1 2 1 720 1280|3 4 0 720 1280 Escape", null },
+        { PointerRecording.Header + "\nseed 1\n1 2 1 720 1280 Escape,Escape\n\n  \n", "1 2 1 720 1280 Escape,Escape", null },
+        { PointerRecording.Header + "\nseed 1\n1 2 1 720 1280\n3 4 0 72", "1 2 1 720 1280", 4 },
+        { PointerRecording.Header + "\nseed 1\n1 2 1 720 1280\n3 4 0 720 128", "1 2 1 720 1280", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readable))]
+    public void ARecordingIsReadFrameByFrameUpToItsLastWholeFrame(string text, string frames, int? cutLine)
+    {
+        var path = Path.Combine(_folder.FullName, "run.txt");
+        File.WriteAllText(path, text);
+
+        var check = PointerRecordingReader.Check(path);
+        var recording = PointerRecording.Load(path);
+
+        Assert.Equal(new RecordingCheck(path, 1, recording.Frames.Count, cutLine), check);
+        Assert.Equal(frames, string.Join('|', recording.Frames.Select(PointerRecording.FrameLine)));
+    }
+
     [Fact]
-    public void AMissingFileAFolderOrADeviceIsRefusedTheSameWayWithoutReadingIt()
+    public void AFileOfExactlyTheLargestSizeIsReadAndOneByteMoreIsRefusedUnread()
+    {
+        var path = Path.Combine(_folder.FullName, "large.txt");
+        using (var file = File.Create(path))
+        {
+            file.Write(System.Text.Encoding.ASCII.GetBytes(PointerRecording.Header + "\nseed 1\n1 2 1 720 1280\n"));
+            file.SetLength(PointerRecordingReader.MaxBytes); // the rest zeros, a hole that takes no room on disk
+        }
+
+        Assert.StartsWith("line 4: it is longer than", Assert.Throws<PointerRecordingException>(() => PointerRecordingReader.Check(path)).Message);
+
+        using (var file = File.OpenWrite(path)) file.SetLength(PointerRecordingReader.MaxBytes + 1);
+        Assert.Contains("is larger than", Assert.Throws<PointerRecordingException>(() => PointerRecordingReader.Check(path)).Message);
+    }
+
+    [SkippableFact]
+    public void AMissingFileAFolderADeviceOrALinkToAPipeIsRefusedTheSameWayWithoutReadingIt()
     {
         Assert.Throws<PointerRecordingException>(() => PointerRecording.Load(Path.Combine(_folder.FullName, "absent.txt")));
         Assert.Throws<PointerRecordingException>(() => PointerRecording.Load(_folder.FullName));
+        Skip.If(OperatingSystem.IsWindows(), "devices and pipes are the Unix kind");
         Assert.Throws<PointerRecordingException>(() => PointerRecording.Load("/dev/zero"));
+
+        var pipe = Path.Combine(_folder.FullName, "pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        var link = Path.Combine(_folder.FullName, "run.txt");
+        File.CreateSymbolicLink(link, pipe);
+        var check = Task.Run(() => Assert.Throws<PointerRecordingException>(() => PointerRecordingReader.Check(link)));
+        Assert.True(check.Wait(TimeSpan.FromSeconds(20)), "the pipe was opened and waited on");
     }
 
     private static string[] Picture() =>

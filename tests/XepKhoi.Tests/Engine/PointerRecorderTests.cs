@@ -57,4 +57,46 @@ public sealed class PointerRecorderTests : IDisposable
         Assert.Equal(400, replay.Runtime.ScreenWidth);
         Assert.Equal(new Vector2(30.125f, 1e-7f), replay.Runtime.Pointer.Position);
     }
+
+    [Fact]
+    public void EachFrameIsOnDiskByTheEndOfItsFrameWhileTheRecordingIsStillOpen()
+    {
+        var path = Path.Combine(_folder.FullName, "run.txt");
+        using var host = TestWorld.Start(_ => { });
+        using var recorder = new PointerRecorder(new Script(new PointerState(new Vector2(3, 4), true, false)), host.Runtime, seed: 5, path);
+        host.PointerSource = recorder;
+
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            host.Step();
+            Assert.Equal(frame, PointerRecording.Load(path).Frames.Count);
+        }
+    }
+
+    [SkippableFact]
+    public void AFullDiskStopsTheRecordingWithOneLineAtItsLastWholeFrameAndTheGameGoesOn()
+    {
+        using var disk = SmallDisk.Mount(Path.Combine(_folder.FullName, "disk"), kilobytes: 64);
+        var path = Path.Combine(disk.Folder, "run.txt");
+        using var host = TestWorld.Start(_ => { });
+        using (var recorder = new PointerRecorder(new Script(new PointerState(new Vector2(123.456f, 654.321f), true, false)), host.Runtime, seed: 5, path))
+        {
+            host.PointerSource = recorder;
+            disk.Fill(); // the frames go on filling the file's last block, some 150 of them
+            var frameBefore = host.Runtime.Clock.FrameCount;
+            host.Step(300);
+
+            var (level, line) = Assert.Single(host.LogLines);
+            Assert.Equal(LogLevel.Error, level);
+            Assert.Contains(path, line);
+            Assert.Equal(frameBefore + 300, host.Runtime.Clock.FrameCount);
+        }
+
+        var text = File.ReadAllText(path);
+        Assert.EndsWith("\n", text);
+        var check = PointerRecordingReader.Check(path);
+        Assert.Null(check.CutLine);
+        Assert.InRange(check.Frames, 1, 299);
+        Assert.Contains($"after {check.Frames} frames", host.LogLines[0].line);
+    }
 }

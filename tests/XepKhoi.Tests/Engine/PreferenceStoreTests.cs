@@ -41,6 +41,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
+    [InlineData("[1]")]
+    [InlineData("5")]
     [InlineData("{\"best\": \"high\"}")]
     [InlineData("{\"best\": 99999999999}")]
     [InlineData("{\"best\": 12.5}")]
@@ -120,6 +122,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(900, second.Runtime.Preferences.GetInt("POINT"));
 
         first.Runtime.Preferences.SetInt("level", 1);
+        Assert.True(second.Runtime.Preferences.HasKey("level"));
         second.Runtime.Preferences.SetInt("music", 0);
         Assert.Equal(new Dictionary<string, int> { ["POINT"] = 900, ["level"] = 1, ["music"] = 0 }, ReadFile(PathOfFile));
         Assert.Equal(1, second.Runtime.Preferences.GetInt("level"));
@@ -207,9 +210,138 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(host.LogLines);
     }
 
-    private static void RunTool(string tool, string argument)
+    // What is planted at a temporary file's name, and where it leads. The write never goes through
+    // it: what a link leads to is untouched, and a folder there only makes the write take another name.
+    public static TheoryData<string, string> PlantedAtTheTemporaryName => new()
     {
-        using var process = System.Diagnostics.Process.Start(tool, [argument]);
+        { "a link to another file", ".tmp" },
+        { "a link to another file", $".{Environment.ProcessId}.tmp" },
+        { "a hard link to another file", ".tmp" },
+        { "a hard link to another file", $".{Environment.ProcessId}.tmp" },
+        { "a folder", ".tmp" },
+        { "a folder", $".{Environment.ProcessId}.tmp" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(PlantedAtTheTemporaryName))]
+    public void SomethingPlantedAtATemporaryNameIsNeverWrittenThroughAndTheRecordIsKept(string what, string suffix)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links are made the Unix way");
+        var other = Path.Combine(_folder.FullName, "other.txt");
+        File.WriteAllText(other, "someone else's");
+        var planted = PathOfFile + suffix;
+        switch (what)
+        {
+            case "a link to another file": File.CreateSymbolicLink(planted, other); break;
+            case "a hard link to another file": RunTool("ln", other, planted); break;
+            case "a folder": Directory.CreateDirectory(planted); break;
+        }
+        using var host = new HeadlessHost(preferencesPath: PathOfFile);
+
+        Assert.True(host.Runtime.Preferences.RaiseInt("POINT", 15));
+        host.Runtime.Preferences.SetInt("music", 1);
+
+        Assert.Equal("someone else's", File.ReadAllText(other));
+        Assert.Equal(new Dictionary<string, int> { ["POINT"] = 15, ["music"] = 1 }, ReadFile(PathOfFile));
+        Assert.Empty(host.LogLines);
+        Assert.Equal(what == "a folder" ? [Path.GetFileName(planted)] : [], TemporaryNames());
+    }
+
+    [SkippableTheory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite)]
+    public void ARewrittenFileKeepsItsPermissions(UnixFileMode mode)
+    {
+        if (OperatingSystem.IsWindows()) throw new SkipException("Unix permissions");
+        File.WriteAllText(PathOfFile, "{\"POINT\": 5}");
+        File.SetUnixFileMode(PathOfFile, mode);
+        using var host = new HeadlessHost(preferencesPath: PathOfFile);
+
+        host.Runtime.Preferences.RaiseInt("POINT", 15);
+
+        Assert.Equal(15, ReadFile(PathOfFile)["POINT"]);
+        Assert.Equal(mode, File.GetUnixFileMode(PathOfFile));
+    }
+
+    [Fact]
+    public void ARaiseWritesOnlyAHigherValueComparedWithTheFileAsItIsNow()
+    {
+        File.WriteAllText(PathOfFile, "{\"POINT\": 10}");
+        using var host = new HeadlessHost(preferencesPath: PathOfFile);
+        var preferences = host.Runtime.Preferences;
+        File.WriteAllText(PathOfFile, "{\"POINT\": 90}"); // another window, just now
+
+        Assert.False(preferences.RaiseInt("POINT", 50));
+        Assert.False(preferences.RaiseInt("POINT", 90));
+        Assert.Equal("{\"POINT\": 90}", File.ReadAllText(PathOfFile));
+        Assert.True(preferences.RaiseInt("POINT", 91));
+        Assert.True(preferences.RaiseInt("absent", -4));
+
+        Assert.Equal(new Dictionary<string, int> { ["POINT"] = 91, ["absent"] = -4 }, ReadFile(PathOfFile));
+        Assert.Empty(host.LogLines);
+    }
+
+    [Fact]
+    public void ALockHeldTooLongKeepsTheRecordForThisRunWithOneLineAndTheNextRecordWritesIt()
+    {
+        File.WriteAllText(PathOfFile, "{\"POINT\": 10}");
+        using var host = new HeadlessHost(preferencesPath: PathOfFile);
+        var preferences = host.Runtime.Preferences;
+
+        using (FileLock.Take(PathOfFile)) // a window that hangs while it holds the lock
+        {
+            Assert.True(preferences.RaiseInt("POINT", 20));
+            preferences.SetInt("music", 0);
+            Assert.True(preferences.RaiseInt("POINT", 30));
+
+            Assert.Equal(30, preferences.GetInt("POINT"));
+            Assert.Equal(0, preferences.GetInt("music"));
+            Assert.Equal("{\"POINT\": 10}", File.ReadAllText(PathOfFile));
+            var (level, line) = Assert.Single(host.LogLines);
+            Assert.Equal(LogLevel.Error, level);
+            Assert.Contains(FileLock.PathFor(PathOfFile), line);
+        }
+
+        Assert.False(preferences.RaiseInt("POINT", 25));
+        Assert.Equal(new Dictionary<string, int> { ["POINT"] = 30, ["music"] = 0 }, ReadFile(PathOfFile));
+        Assert.Single(host.LogLines);
+    }
+
+    [Fact]
+    public void ASaveThatFailsSaysSoOnceKeepsTheValuesAndTheNextSaveWritesThemAll()
+    {
+        using var host = new HeadlessHost(preferencesPath: PathOfFile);
+        var preferences = host.Runtime.Preferences;
+        preferences.SetInt("music", 1);
+        File.Delete(PathOfFile);
+        Directory.CreateDirectory(PathOfFile); // something took the file's place while the game runs
+
+        Assert.True(preferences.RaiseInt("POINT", 15));
+        preferences.SetInt("level", 2);
+        Assert.True(preferences.RaiseInt("POINT", 30));
+
+        Assert.Equal(30, preferences.GetInt("POINT"));
+        var (level, line) = Assert.Single(host.LogLines);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains(PathOfFile, line);
+
+        Directory.Delete(PathOfFile);
+        preferences.SetInt("sound", 1);
+        Assert.Equal(new Dictionary<string, int> { ["music"] = 1, ["POINT"] = 30, ["level"] = 2, ["sound"] = 1 }, ReadFile(PathOfFile));
+        Assert.Single(host.LogLines);
+
+        File.Delete(PathOfFile);
+        Directory.CreateDirectory(PathOfFile);
+        preferences.SetInt("sound", 0);
+        Assert.Equal(2, host.LogLines.Count); // a new failure after a success is said again
+    }
+
+    private string[] TemporaryNames() =>
+        _folder.EnumerateFileSystemInfos("preferences.json.*tmp").Select(f => f.Name).ToArray();
+
+    private static void RunTool(string tool, params string[] arguments)
+    {
+        using var process = System.Diagnostics.Process.Start(tool, arguments);
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
     }

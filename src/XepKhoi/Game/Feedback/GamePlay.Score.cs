@@ -26,11 +26,8 @@ public sealed partial class GamePlay
     public void AddPoint(int point)
     {
         _point += point;
-        if (_point > ReadHighestPoint(Runtime))
-        {
-            Runtime.Preferences.SetInt(HighScoreKey, _point);
-            ShowHighestPoint();
-        }
+        // One step with the check, so that a higher best another window stored meanwhile stays.
+        if (Runtime.Preferences.RaiseInt(HighScoreKey, _point)) ShowHighestPoint();
         _managerPoint.SetTextIncrease(_point, point);
         if (_point > _limitedPointSpawnSpecial && !_isTriggerShowSpecialPieces)
         {

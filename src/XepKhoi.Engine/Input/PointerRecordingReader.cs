@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace XepKhoi.Engine;
+
+/// <summary>What a look through a whole recording found: its seed, its whole frames, and the line cut short at its end, if any.</summary>
+public sealed record RecordingCheck(string Path, int Seed, int Frames, int? CutLine);
+
+/// <summary>
+/// Reads a <see cref="PointerRecording"/> file as a stream, one line at a time, so that memory stays
+/// the same whatever the file's size. Trailing white space on a line is no error, nor are blank lines
+/// at the end. A last line without its line end is a frame whose writing stopped part way (the
+/// recorder ends every frame it writes with one): it is not read, and <see cref="CutLine"/> says
+/// where it was. Anything else that is not a frame is a <see cref="PointerRecordingException"/> that
+/// names its line.
+/// </summary>
+public sealed class PointerRecordingReader : IDisposable
+{
+    /// <summary>Some nine hours of frames; a larger file is no recording and is not read.</summary>
+    public const long MaxBytes = 1L << 30;
+    public const int MaxScreenSide = 1 << 16;
+    /// <summary>A frame is a few dozen characters; a longer line is not read to its end.</summary>
+    public const int MaxLineLength = 256;
+
+    private readonly FileStream _stream;
+    private readonly string _path;
+    private readonly byte[] _buffer = new byte[64 * 1024];
+    private readonly char[] _text = new char[MaxLineLength];
+    private int _start;
+    private int _end;
+    private bool _endOfFile;
+    private int? _firstBlankLine;
+
+    private PointerRecordingReader(FileStream stream, string path)
+    {
+        _stream = stream;
+        _path = path;
+        if (!NextLine(out var header, out var ended) || !header.SequenceEqual(PointerRecording.Header) || !ended)
+            throw Damaged(1, $"the first line is not \"{PointerRecording.Header}\"");
+        if (!NextLine(out var seedLine, out ended) || !seedLine.StartsWith("seed ", StringComparison.Ordinal) || !ended
+            || !int.TryParse(seedLine["seed ".Length..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+            throw Damaged(2, "the second line is not \"seed N\"");
+        Seed = seed;
+    }
+
+    public int Seed { get; }
+
+    /// <summary>The number of the last line read.</summary>
+    public int Line { get; private set; }
+
+    /// <summary>The last line, when it was cut short; known once <see cref="TryRead"/> has returned false.</summary>
+    public int? CutLine { get; private set; }
+
+    /// <summary>Opens a recording and reads its header; anything unreadable is a <see cref="PointerRecordingException"/>.</summary>
+    public static PointerRecordingReader Open(string path)
+    {
+        FileStream? stream = null;
+        try
+        {
+            // Pipes and devices report no size and may block or never end; only a regular file is read.
+            FileSystemInfo info = new FileInfo(path);
+            if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+            if (info is not FileInfo { Exists: true, Length: > 0 } file)
+                throw new PointerRecordingException($"'{path}' is missing, empty or not a regular file");
+            if (file.Length > MaxBytes) throw new PointerRecordingException($"'{path}' is larger than {MaxBytes} bytes, which no recording is");
+            stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+            return new PointerRecordingReader(stream, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream?.Dispose();
+            throw new PointerRecordingException($"cannot read '{path}': {e.Message}");
+        }
+        catch
+        {
+            stream?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Reads the whole file once, keeping nothing but counts, so that a bad file is refused before anything starts.</summary>
+    public static RecordingCheck Check(string path)
+    {
+        using var reader = Open(path);
+        var frames = 0;
+        while (reader.TryRead(out _)) frames++;
+        return new RecordingCheck(path, reader.Seed, frames, reader.CutLine);
+    }
+
+    /// <summary>The next frame; false at the end of the recording.</summary>
+    public bool TryRead(out RecordedFrame frame)
+    {
+        frame = default;
+        while (NextLine(out var line, out var ended))
+        {
+            if (line.IsEmpty)
+            {
+                _firstBlankLine ??= Line;
+                continue;
+            }
+            if (_firstBlankLine is { } blank) throw Damaged(blank, "a frame is x y buttons width height, then its keys if any");
+            if (!ended)
+            {
+                CutLine = Line;
+                return false;
+            }
+            frame = ParseFrame(line, Line);
+            return true;
+        }
+        return false;
+    }
+
+    public void Dispose() => _stream.Dispose();
+
+    // The next line without its line end and trailing white space; false at the end of the file.
+    private bool NextLine(out ReadOnlySpan<char> line, out bool ended)
+    {
+        ReadOnlySpan<byte> bytes;
+        while (true)
+        {
+            var unread = _buffer.AsSpan(_start, _end - _start);
+            var lineEnd = unread.IndexOf((byte)'\n');
+            if (lineEnd >= 0)
+            {
+                bytes = unread[..lineEnd];
+                ended = true;
+                _start += lineEnd + 1;
+                break;
+            }
+            if (unread.Length > MaxLineLength) throw TooLong(Line + 1);
+            if (_endOfFile)
+            {
+                bytes = unread;
+                ended = false;
+                _start = _end;
+                if (bytes.IsEmpty)
+                {
+                    line = default;
+                    return false;
+                }
+                break;
+            }
+            Fill(unread);
+        }
+        Line++;
+        if (bytes.Length > MaxLineLength) throw TooLong(Line);
+        if (!Ascii.IsValid(bytes)) throw Damaged(Line, "it is not plain text");
+        var length = Encoding.ASCII.GetChars(bytes, _text);
+        line = _text.AsSpan(0, length).TrimEnd();
+        return true;
+    }
+
+    private void Fill(ReadOnlySpan<byte> unread)
+    {
+        unread.CopyTo(_buffer);
+        (_start, _end) = (0, unread.Length);
+        try
+        {
+            var read = _stream.Read(_buffer, _end, _buffer.Length - _end);
+            if (read == 0) _endOfFile = true;
+            _end += read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PointerRecordingException($"cannot read '{_path}' after line {Line}: {e.Message}");
+        }
+    }
+
+    private static RecordedFrame ParseFrame(ReadOnlySpan<char> line, int number)
+    {
+        Span<Range> parts = stackalloc Range[7];
+        var count = line.Split(parts, ' ');
+        if (count is not (5 or 6)) throw Damaged(number, "a frame is x y buttons width height, then its keys if any");
+        if (!TryFloat(line[parts[0]], out var x) || !TryFloat(line[parts[1]], out var y)) throw Damaged(number, "the position is not two finite numbers");
+        if (!int.TryParse(line[parts[2]], NumberStyles.None, CultureInfo.InvariantCulture, out var buttons) || buttons > 3)
+            throw Damaged(number, "the buttons are not 0, 1, 2 or 3");
+        if (!TrySide(line[parts[3]], out var width) || !TrySide(line[parts[4]], out var height))
+            throw Damaged(number, "the screen size is not two whole numbers from 1 to " + MaxScreenSide);
+        var keys = count == 6 ? ParseKeys(line[parts[5]], number) : [];
+        return new RecordedFrame(new PointerState(new Vector2(x, y), (buttons & 1) != 0, (buttons & 2) != 0), width, height, keys);
+    }
+
+    private static Key[] ParseKeys(ReadOnlySpan<char> text, int number)
+    {
+        var keys = new Key[text.Count(',') + 1];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var comma = text.IndexOf(',');
+            var name = comma < 0 ? text : text[..comma];
+            if (!Enum.TryParse(name, ignoreCase: false, out keys[i]) || !Enum.IsDefined(keys[i]))
+                throw Damaged(number, $"'{name}' is not a key");
+            text = comma < 0 ? [] : text[(comma + 1)..];
+        }
+        return keys;
+    }
+
+    private static bool TryFloat(ReadOnlySpan<char> text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static bool TrySide(ReadOnlySpan<char> text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 1 and <= MaxScreenSide;
+
+    private static PointerRecordingException TooLong(int line) => Damaged(line, $"it is longer than {MaxLineLength} characters, which no frame is");
+
+    private static PointerRecordingException Damaged(int line, string what) => new($"line {line}: {what}");
+}
