@@ -23,8 +23,10 @@ public sealed record DesktopOptions
           --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines
                               (default: a system font)
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
-          --record FILE       write the seed and every frame's pointer and keys to FILE
-          --replay FILE       play a recorded run back frame for frame (with its own seed)
+          --record FILE       write the seed and every frame's pointer and keys to FILE, with a
+                              check of where the game got to every few seconds and at the end
+          --replay FILE       play a recorded run back frame for frame (with its own seed),
+                              held to the recording's checks
           --version           show the version and exit
           --help              show this text and exit
 
@@ -32,6 +34,9 @@ public sealed record DesktopOptions
         none open, it opens the settings).
         Environment: XEPKHOI_AUDIO_CAPTURE=FILE.wav writes the game's sound to a WAV file
         instead of playing it.
+        Exit codes: 0 done, 1 the game could not run, 2 a wrong command line or a recording
+        that cannot be replayed, 3 a replay that left the recorded game (one line says at
+        which frame).
         """;
 
     public int? Seed { get; init; }

@@ -13,12 +13,14 @@ public sealed class DesktopPointer : IDisposable
     private readonly IPointerSource _source;
     private readonly PointerRecorder? _recorder;
     private readonly MousePointer? _mouse;
+    private readonly ReplayPointer? _replay;
 
     /// <param name="seed">The run's seed, which a recording starts with; needed when the options ask for one.</param>
     public DesktopPointer(Game game, Runtime runtime, DesktopOptions options, RecordingCheck? replay, int? seed)
     {
         if (replay == null && !options.AutoPlay) _mouse = new MousePointer(game);
-        _source = replay != null ? new ReplayPointer(replay, runtime)
+        if (replay != null) _replay = new ReplayPointer(replay, runtime);
+        _source = _replay != null ? _replay
             : options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human)
             : _mouse!;
         if (options.RecordPath is not { } path) return;
@@ -34,6 +36,9 @@ public sealed class DesktopPointer : IDisposable
     }
 
     public bool MovedByMouse => _mouse != null;
+
+    /// <summary>Where a replay left the recorded game, once it has.</summary>
+    public ReplayDivergedException? Divergence => _replay?.Divergence;
 
     /// <summary>The pointer the last frame ran with.</summary>
     public PointerState Last { get; private set; }

@@ -4,7 +4,8 @@ using XepKhoi.Desktop;
 using XepKhoi.Engine;
 
 // Exit codes: 0 done (also when a signal asked the game to end), 1 the game could not run, 2 the command
-// line was wrong (a recording that cannot be replayed, or one that would be written over a file the game uses, included).
+// line was wrong (a recording that cannot be replayed, or one that would be written over a file the game uses, included),
+// 3 a replay left the recorded game.
 DesktopOptions options;
 try
 {
@@ -70,7 +71,9 @@ try
     }
     using var game = OpenWindow(options, font, artwork, replay, endSignals);
     game.Run();
-    return 0;
+    if (game.Divergence is not { } divergence) return 0;
+    ErrorLine.Write($"xepkhoi: {divergence.Message}");
+    return 3;
 }
 catch (NoSuitableGraphicsDeviceException e)
 {

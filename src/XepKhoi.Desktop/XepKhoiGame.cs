@@ -10,7 +10,8 @@ namespace XepKhoi.Desktop;
 /// each draw renders the scene, and the hand over it when no mouse moves the pointer. The engine's
 /// screen is the window's client area, read before every frame, so a resize or a change to or from
 /// full screen refits on the next frame. With --frames the run stops after that many frames, saving
-/// a screenshot first if one was asked for; a signal to end stops it at the next update, as the close button does.
+/// a screenshot first if one was asked for; a signal to end stops it at the next update, as the close
+/// button does, and so does a replay that has left the recorded game.
 /// </summary>
 public sealed class XepKhoiGame : Game
 {
@@ -86,6 +87,9 @@ public sealed class XepKhoiGame : Game
         if (!_pointer.MovedByMouse) _hand = new PointerDrawer(GraphicsDevice);
     }
 
+    /// <summary>Where a replay left the recorded game, which ended the run; null for a run that did not.</summary>
+    public ReplayDivergedException? Divergence => _pointer?.Divergence;
+
     protected override void Update(GameTime gameTime)
     {
         if (_endSignals.Received)
@@ -97,7 +101,13 @@ public sealed class XepKhoiGame : Game
         _window.Update();
         if (_options.Frames is int frames && _framesRun >= frames) return; // the last frame waits to be drawn
         (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
-        runtime.Frame(runtime.FrameTime, _pointer!.Next());
+        var pointer = _pointer!.Next();
+        if (_pointer.Divergence != null)
+        {
+            Exit();
+            return;
+        }
+        runtime.Frame(runtime.FrameTime, pointer);
         _framesRun++;
         SetFrameRate(runtime.TargetFrameRate);
         base.Update(gameTime);
@@ -137,8 +147,8 @@ public sealed class XepKhoiGame : Game
     {
         if (disposing)
         {
+            _pointer?.Dispose(); // first: a recording's last check is of the game as it ended
             _runtime?.Shutdown();
-            _pointer?.Dispose();
             _hand?.Dispose();
             _audio?.Dispose();
             _renderer?.Dispose();

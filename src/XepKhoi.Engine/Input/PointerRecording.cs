@@ -11,27 +11,48 @@ public readonly record struct RecordedFrame(PointerState Pointer, int ScreenWidt
 /// <summary>A file that is not a pointer recording, or a damaged one; the message says where.</summary>
 public sealed class PointerRecordingException(string message) : Exception(message);
 
+/// <summary>A recording's check of where the game had got to once <see cref="Frame"/> frames had run: the game's <see cref="Runtime.StateDigest"/> then.</summary>
+public readonly record struct RecordedCheck(int Frame, string Digest);
+
 /// <summary>
-/// Everything needed to run a game again frame for frame: the random seed, every frame's pointer and
-/// the keys pressed. The file is text: a header line, the seed, then one line per frame of
+/// Everything needed to run a game again frame for frame, and to know that it did: the random seed,
+/// every frame's pointer and the keys pressed, and now and then a check of where the game had got to.
+/// The file is text. Its first line names the format and its version; every other line is a frame,
+/// or starts with a key word that says what it holds. The second line is "seed N". A frame is
 /// "x y buttons width height", with the frame's keys after them as a sixth field when there are
-/// any ("Escape", several joined by commas); buttons: 1 primary, 2 secondary, 3 both. Every line
-/// ends with a line end, the last one too.
+/// any ("Escape", several joined by commas); buttons: 1 primary, 2 secondary, 3 both. "check F D"
+/// (version 2 on) gives the game's digest D once F frames have run: one every
+/// <see cref="CheckEvery"/> frames, and one after the last. Every line ends with a line end, the
+/// last one too. Version 1, without checks, is still read.
 /// </summary>
 public sealed class PointerRecording
 {
-    public const string Header = "xepkhoi pointer recording 1";
+    /// <summary>The first line without its version number.</summary>
+    public const string Format = "xepkhoi pointer recording";
+    /// <summary>The version written; a reader takes it and every earlier one.</summary>
+    public const int Version = 2;
+    public static readonly string Header = $"{Format} {Version}";
+    public const string SeedKey = "seed";
+    public const string CheckKey = "check";
+    /// <summary>Three seconds at 30 frames a second.</summary>
+    public const int CheckEvery = 90;
 
-    public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames)
+    public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames, IReadOnlyList<RecordedCheck>? checks = null)
     {
         Seed = seed;
         Frames = frames;
+        Checks = checks ?? [];
     }
 
     public int Seed { get; }
     public IReadOnlyList<RecordedFrame> Frames { get; }
+    /// <summary>The recording's checks in frame order; none in a recording of version 1.</summary>
+    public IReadOnlyList<RecordedCheck> Checks { get; }
 
-    public static string SeedLine(int seed) => "seed " + seed.ToString(CultureInfo.InvariantCulture);
+    public static string SeedLine(int seed) => SeedKey + " " + seed.ToString(CultureInfo.InvariantCulture);
+
+    public static string CheckLine(RecordedCheck check) =>
+        string.Create(CultureInfo.InvariantCulture, $"{CheckKey} {check.Frame} {check.Digest}");
 
     public static string FrameLine(RecordedFrame frame)
     {
@@ -47,7 +68,14 @@ public sealed class PointerRecording
     {
         using var reader = PointerRecordingReader.Open(path);
         var frames = new List<RecordedFrame>();
-        while (reader.TryRead(out var frame)) frames.Add(frame);
-        return new PointerRecording(reader.Seed, frames);
+        var checks = new List<RecordedCheck>();
+        while (true)
+        {
+            var more = reader.TryRead(out var frame);
+            if (reader.CheckMet is { } check) checks.Add(check);
+            if (!more) break;
+            frames.Add(frame);
+        }
+        return new PointerRecording(reader.Seed, frames, checks);
     }
 }

@@ -12,8 +12,9 @@ public sealed record RecordingCheck(string Path, int Seed, int Frames, int? CutL
 /// the same whatever the file's size. Trailing white space on a line is no error, nor are blank lines
 /// at the end. A last line without its line end is a frame whose writing stopped part way (the
 /// recorder ends every frame it writes with one): it is not read, and <see cref="CutLine"/> says
-/// where it was. Anything else that is not a frame is a <see cref="PointerRecordingException"/> that
-/// names its line.
+/// where it was. A check line is read on the way to the next frame and handed out beside it
+/// (<see cref="CheckMet"/>). Anything else that is not a frame is a <see cref="PointerRecordingException"/>
+/// that names its line.
 /// </summary>
 public sealed class PointerRecordingReader : IDisposable
 {
@@ -31,20 +32,30 @@ public sealed class PointerRecordingReader : IDisposable
     private int _end;
     private bool _endOfFile;
     private int? _firstBlankLine;
+    private int _frames;
 
     private PointerRecordingReader(FileStream stream, string path)
     {
         _stream = stream;
         _path = path;
-        if (!NextLine(out var header, out var ended) || !header.SequenceEqual(PointerRecording.Header) || !ended)
+        if (!NextLine(out var header, out var ended) || !ended || ReadVersion(header) is not { } version)
             throw Damaged(1, $"the first line is not \"{PointerRecording.Header}\"");
-        if (!NextLine(out var seedLine, out ended) || !seedLine.StartsWith("seed ", StringComparison.Ordinal) || !ended
-            || !int.TryParse(seedLine["seed ".Length..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        if (version > PointerRecording.Version)
+            throw Damaged(1, $"the recording is of version {version}, newer than this game reads ({PointerRecording.Version})");
+        Version = version;
+        if (!NextLine(out var seedLine, out ended) || !ended || !TryKeyed(seedLine, PointerRecording.SeedKey, out var seedText)
+            || !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
             throw Damaged(2, "the second line is not \"seed N\"");
         Seed = seed;
     }
 
     public int Seed { get; }
+
+    /// <summary>The version of the format the file is written in; checks come with version 2.</summary>
+    public int Version { get; }
+
+    /// <summary>The check read on the way to the frame <see cref="TryRead"/> gave last (or to the end): where the game had got to before that frame.</summary>
+    public RecordedCheck? CheckMet { get; private set; }
 
     /// <summary>The number of the last line read.</summary>
     public int Line { get; private set; }
@@ -88,10 +99,11 @@ public sealed class PointerRecordingReader : IDisposable
         return new RecordingCheck(path, reader.Seed, frames, reader.CutLine);
     }
 
-    /// <summary>The next frame; false at the end of the recording.</summary>
+    /// <summary>The next frame; false at the end of the recording. <see cref="CheckMet"/> then holds the check met on the way, if any.</summary>
     public bool TryRead(out RecordedFrame frame)
     {
         frame = default;
+        CheckMet = null;
         while (NextLine(out var line, out var ended))
         {
             if (line.IsEmpty)
@@ -105,10 +117,46 @@ public sealed class PointerRecordingReader : IDisposable
                 CutLine = Line;
                 return false;
             }
+            if (Version >= 2 && TryKeyed(line, PointerRecording.CheckKey, out var check))
+            {
+                ReadCheck(check);
+                continue;
+            }
             frame = ParseFrame(line, Line);
+            _frames++;
             return true;
         }
         return false;
+    }
+
+    // A check follows the frames it speaks of, one at most between two frames.
+    private void ReadCheck(ReadOnlySpan<char> values)
+    {
+        var space = values.IndexOf(' ');
+        if (space < 0 || !int.TryParse(values[..space], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+            || !IsDigest(values[(space + 1)..]))
+            throw Damaged(Line, "a check is \"check F D\": a frame count and 16 hexadecimal digits");
+        if (CheckMet != null) throw Damaged(Line, $"a second check of frame {frame}");
+        if (frame != _frames) throw Damaged(Line, $"a check of frame {frame} where {_frames} frames have been read");
+        CheckMet = new RecordedCheck(frame, values[(space + 1)..].ToString());
+    }
+
+    private static bool IsDigest(ReadOnlySpan<char> text) => text.Length == 16 && !text.ContainsAnyExcept("0123456789abcdef");
+
+    // The version in a first line "xepkhoi pointer recording N"; null for any other line.
+    private static int? ReadVersion(ReadOnlySpan<char> line) =>
+        line.StartsWith(PointerRecording.Format + " ", StringComparison.Ordinal)
+        && int.TryParse(line[(PointerRecording.Format.Length + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var version)
+        && version >= 1
+            ? version
+            : null;
+
+    // What follows "key " on a line of that key.
+    private static bool TryKeyed(ReadOnlySpan<char> line, string key, out ReadOnlySpan<char> values)
+    {
+        var keyed = line.Length > key.Length && line.StartsWith(key, StringComparison.Ordinal) && line[key.Length] == ' ';
+        values = keyed ? line[(key.Length + 1)..] : default;
+        return keyed;
     }
 
     public void Dispose() => _stream.Dispose();

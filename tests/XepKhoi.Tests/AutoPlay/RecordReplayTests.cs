@@ -43,8 +43,58 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(board, Picture());
     }
 
+    [Fact]
+    public void AGameWithSlipsRecordedAndReplayedIsTheSameGameAtEveryCheck()
+    {
+        var (frames, checks) = RecordedReplay.Run(seed: 8, Path.Combine(_folder.FullName, "game.txt"));
+
+        Assert.True(frames > 3 * PointerRecording.CheckEvery, $"The game lasted only {frames} frames.");
+        Assert.Equal(frames / PointerRecording.CheckEvery + (frames % PointerRecording.CheckEvery == 0 ? 0 : 1), checks);
+    }
+
+    [Fact]
+    public void AReplayOfARecordingWhoseSeedWasEditedSaysByWhichFrameItLeftTheRecordedGame()
+    {
+        var path = Path.Combine(_folder.FullName, "game.txt");
+        RecordedReplay.Run(seed: 8, path);
+        var lines = File.ReadAllLines(path);
+        lines[1] = PointerRecording.SeedLine(9);
+        File.WriteAllLines(path, lines);
+        var recording = PointerRecording.Load(path);
+
+        var e = Assert.Throws<ReplayDivergedException>(() => RecordedReplay.Replay(recording));
+
+        // The lobby has nothing random in it: the games part at the first check after the deal.
+        Assert.Contains(e.Frame, recording.Checks.Select(c => c.Frame));
+        Assert.Equal(e.Frame - PointerRecording.CheckEvery, e.LastMatched);
+        Assert.StartsWith($"the replay left the recorded game by frame {e.Frame} (it still matched at frame {e.LastMatched})", e.Message);
+    }
+
+    [Fact]
+    public void ARecordingOfTheFirstVersionHasNoChecksAndIsStillReplayed()
+    {
+        var path = Path.Combine(_folder.FullName, "old.txt");
+        File.WriteAllText(path, "xepkhoi pointer recording 1\nseed 4\n1 2 1 720 1280\n3 4 0 720 1280 Escape\n");
+
+        var recording = PointerRecording.Load(path);
+
+        Assert.Equal((4, 2), (recording.Seed, recording.Frames.Count));
+        Assert.Empty(recording.Checks);
+    }
+
+    private const string Check = "check 1 0123456789abcdef";
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
+        { "xepkhoi pointer recording 3\nseed 1\n", "line 1: the recording is of version 3, newer than this game reads (2)" },
+        { "xepkhoi pointer recording 0\nseed 1\n", "line 1: the first line is not" },
+        { "xepkhoi pointer recording 1\nseed 1\n10 20 1 720 1280\n" + Check + "\n", "line 4: a frame is" }, // no checks before version 2
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\ncheck 1 0123456789ABCDEF\n", "line 4: a check is \"check F D\"" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\ncheck 1 0123456789abcde\n", "line 4: a check is" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\ncheck one 0123456789abcdef\n", "line 4: a check is" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\ncheck 2 0123456789abcdef\n", "line 4: a check of frame 2 where 1 frames have been read" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\n" + Check + "\n" + Check + "\n", "line 5: a second check of frame 1" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\nsaved 1\n", "line 4: a frame is" },
         { "\n", "line 1" },
         { "some other file\nseed 1\n", "line 1" },
         { PointerRecording.Header + "\nseed one\n", "line 2" },
@@ -85,6 +135,8 @@ public sealed class RecordReplayTests : IDisposable
         { PointerRecording.Header + "\nseed 1\n1 2 1 720 1280 Escape,Escape\n\n  \n", "1 2 1 720 1280 Escape,Escape", null },
         { PointerRecording.Header + "\nseed 1\n1 2 1 720 1280\n3 4 0 72", "1 2 1 720 1280", 4 },
         { PointerRecording.Header + "\nseed 1\n1 2 1 720 1280\n3 4 0 720 128", "1 2 1 720 1280", 4 },
+        { PointerRecording.Header + "\nseed 1\n1 2 1 720 1280\ncheck 1 0123456789abcdef \n3 4 0 720 1280\ncheck 2 fedcba9876543210\n", "1 2 1 720 1280|3 4 0 720 1280", null },
+        { PointerRecording.Header + "\nseed 1\n1 2 1 720 1280\ncheck 1 0123456789abcdef\n3 4 0 72", "1 2 1 720 1280", 5 },
     };
 
     [Theory]
