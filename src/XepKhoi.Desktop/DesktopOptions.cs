@@ -8,16 +8,23 @@ public sealed class OptionException(string message) : Exception(message);
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage =
-        """
+    /// <summary>The help text, naming where this user's files are.</summary>
+    public static string Usage =>
+        $"""
         Usage: xepkhoi [options]
 
           --seed N            make the run repeatable: the same seed gives the same random choices
-          --data-dir DIR      folder of the preference file preferences.json
-                              (default: the user's local application data folder, XepKhoi; made if missing)
-          --log               keep the diagnostic log on even when the game switches it off
-          --size WxH          window size in pixels (default 450x800; shrunk to fit the screen,
-                              at least 240x320)
+          --data-dir DIR      keep all of the game's files in DIR instead, for a second player or a
+                              test run: preferences.json, window.json and last-run.log; made if
+                              missing (default: the preferences in {Shown(UserFolders.Data)},
+                              the window's size in {Shown(UserFolders.Config)},
+                              the log of the last run in {Shown(UserFolders.State)})
+          --log               keep the diagnostic log on even when the game switches it off, and
+                              write it to {Shown(UserFolders.State, RunLogName)}
+                              (a run that ends on a fault writes it too; kept within 256 KB)
+          --size WxH          window size in pixels for this run alone (default: the size and full
+                              screen the window had when the game last closed, at first 450x800;
+                              shrunk to fit the screen, at least 240x320)
           --screenshot FILE   save the window as a PNG after the frames of --frames, then exit
           --frames N          run N frames, then exit (default with --screenshot: 1)
           --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines
@@ -30,8 +37,8 @@ public sealed record DesktopOptions
           --version           show the version and exit
           --help              show this text and exit
 
-        Keys: F11 switches between window and full screen; Esc closes a popup (in a game with
-        none open, it opens the settings).
+        Keys: F11 or Alt+Enter switches between window and full screen; Ctrl+Q quits (the best
+        score is already kept); Esc closes a popup (in a game with none open, it opens the settings).
         Environment: XEPKHOI_AUDIO_CAPTURE=FILE.wav writes the game's sound to a WAV file
         instead of playing it.
         Exit codes: 0 done, 1 the game could not run, 2 a wrong command line or a recording
@@ -39,11 +46,17 @@ public sealed record DesktopOptions
         which frame).
         """;
 
+    public const string RunLogName = "last-run.log";
+
+    private static string Shown(string? folder, string? name = null) =>
+        folder == null ? "(no folder known: HOME is not an absolute path)" : name == null ? folder : Path.Combine(folder, name);
+
     public int? Seed { get; init; }
-    /// <summary>Null when no absolute folder is known for this user: the preferences then last for the run.</summary>
-    public string? DataDirectory { get; init; } = DefaultDataDirectory();
+    /// <summary>The folder for all of the game's files, or null for the user's own folders.</summary>
+    public string? DataDirectory { get; init; }
     public bool ForceLog { get; init; }
-    public (int Width, int Height) WindowSize { get; init; } = (450, 800);
+    /// <summary>The size --size asked for, or null for the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public string? ScreenshotPath { get; init; }
     /// <summary>Frames to run before exiting; null runs until the player closes the window.</summary>
     public int? Frames { get; init; }
@@ -54,7 +67,16 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 
-    public string? PreferencesPath => DataDirectory == null ? null : Path.Combine(DataDirectory, "preferences.json");
+    /// <summary>Null when no folder is known for it: the preferences then last for the run.</summary>
+    public string? PreferencesPath => InFolder(UserFolders.Data, "preferences.json");
+
+    /// <summary>Null when no folder is known for it; the window then starts as on a first start.</summary>
+    public string? WindowSettingsPath => InFolder(UserFolders.Config, "window.json");
+
+    /// <summary>Null when no folder is known for it.</summary>
+    public string? RunLogPath => InFolder(UserFolders.State, RunLogName);
+
+    private string? InFolder(string? userFolder, string name) => (DataDirectory ?? userFolder) is { } folder ? Path.Combine(folder, name) : null;
 
     /// <summary>Whether the player's mouse and keys play, rather than the auto-player or a recording.</summary>
     public bool PlayerPlays => !AutoPlay && ReplayPath == null;
@@ -88,14 +110,6 @@ public sealed record DesktopOptions
         return options;
     }
 
-    // The folder may not exist yet (a fresh account): the preference store makes it. A relative path
-    // (HOME not absolute) would put the record wherever the game was started from, so none is used.
-    private static string? DefaultDataDirectory()
-    {
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        return Path.IsPathFullyQualified(local) ? Path.Combine(local, "XepKhoi") : null;
-    }
-
     private static int ParseInt(string name, string text, int minimum)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < minimum)
@@ -114,7 +128,7 @@ public sealed record DesktopOptions
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
+            && WindowSizing.IsPlausible(width, height))
             return (width, height);
         throw new OptionException($"option '--size' needs WIDTHxHEIGHT in pixels, each 64 to 16384 (like 450x800), not '{text}'");
     }

@@ -29,8 +29,9 @@ if (options.ShowVersion)
     return 0;
 }
 
+var log = new RunLog(args);
 if (options.PreferencesPath == null)
-    Console.Error.WriteLine("Preferences cannot be kept: no absolute data folder is known for this user (HOME is not an absolute path); "
+    log.Write(LogLevel.Error, "Preferences cannot be kept: no absolute data folder is known for this user (HOME is not an absolute path); "
         + "the best score lasts for this run only (--data-dir DIR names one).");
 
 // The whole recording is read once before the window opens, so that a bad one is refused first.
@@ -69,41 +70,49 @@ try
         Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
         return 2;
     }
-    using var game = OpenWindow(options, font, artwork, replay, endSignals);
-    game.Run();
-    if (game.Divergence is not { } divergence) return 0;
+    ReplayDivergedException? divergence;
+    using (var game = OpenWindow(options, log, font, artwork, replay, endSignals))
+    {
+        game.Run();
+        divergence = game.Divergence;
+    }
+    if (options.ForceLog && log.Save(options.RunLogPath) is { } failure) Console.Error.WriteLine($"xepkhoi: {failure}");
+    if (divergence == null) return 0;
     ErrorLine.Write($"xepkhoi: {divergence.Message}");
     return 3;
 }
 catch (NoSuitableGraphicsDeviceException e)
 {
-    ErrorLine.Write($"xepkhoi: cannot open a window: {e.Message}");
-    if (options.ForceLog) Console.Error.WriteLine(e);
-    return 1;
+    return Fatal($"cannot open a window: {e.Message}", e);
 }
 catch (FatalError e)
 {
-    ErrorLine.Write($"xepkhoi: {e.Message}");
-    if (options.ForceLog && e.InnerException != null) Console.Error.WriteLine(e.InnerException);
-    return 1;
+    return Fatal(e.Message, e.InnerException);
 }
 catch (Exception e)
 {
-    ErrorLine.Write($"xepkhoi: the game stopped: {e.Message}");
-    if (options.ForceLog) Console.Error.WriteLine(e);
-    return 1;
+    return Fatal($"the game stopped: {e.Message}", e);
 }
 finally
 {
     if (font is { IsCompletedSuccessfully: true }) font.Result.Fonts.Dispose();
 }
 
+// One line for the player, naming the log of the run, which keeps the whole cause.
+int Fatal(string message, Exception? cause)
+{
+    ErrorLine.Write(log.EndOnFault($"xepkhoi: {message}", cause, options.RunLogPath));
+    if (options.ForceLog && cause != null) Console.Error.WriteLine(cause);
+    return 1;
+}
+
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay, EndSignals endSignals)
+static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay,
+    EndSignals endSignals)
 {
     try
     {
-        return new XepKhoiGame(options, font, artwork, replay, endSignals);
+        return new XepKhoiGame(options, log, font, artwork, replay, endSignals);
     }
     catch (Exception e) when (e is not FatalError)
     {

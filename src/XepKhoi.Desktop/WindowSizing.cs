@@ -8,6 +8,12 @@ public static class WindowSizing
     /// </summary>
     public static readonly (int Width, int Height) Minimum = (240, 320);
 
+    /// <summary>The window of a first start: a phone's shape, at a size most screens hold.</summary>
+    public static readonly (int Width, int Height) Default = (450, 800);
+
+    /// <summary>Whether a size asked for or remembered can be a window at all (before it is fitted to the screen).</summary>
+    public static bool IsPlausible(int width, int height) => width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+
     // The usable area still holds the window's title bar and frame, which SDL cannot measure before
     // the window is shown; this share of it is left for them.
     private const float FrameAllowance = 0.95f;

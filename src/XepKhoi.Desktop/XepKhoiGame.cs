@@ -21,6 +21,10 @@ public sealed class XepKhoiGame : Game
     private readonly RecordingCheck? _replay;
     private readonly DesktopWindow _window;
     private readonly EndSignals _endSignals;
+    private readonly RunLog _log;
+    // Where the window is remembered; null for a run of --size, which neither reads nor changes it.
+    private readonly string? _windowFile;
+    private bool _windowShown;
     private DesktopPointer? _pointer;
     private PointerDrawer? _hand;
     private Runtime? _runtime;
@@ -28,14 +32,19 @@ public sealed class XepKhoiGame : Game
     private SceneRenderer? _renderer;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay, EndSignals endSignals)
+    public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay,
+        EndSignals endSignals)
     {
         _options = options;
+        _log = log;
         _endSignals = endSignals;
         _artwork = artwork;
         _replay = replay;
-        _window = new DesktopWindow(this, options.WindowSize);
-        _ = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key));
+        _windowFile = options.WindowSize == null ? options.WindowSettingsPath : null;
+        var start = options.WindowSize is var (width, height) ? new WindowSettings(width, height, false)
+            : (_windowFile == null ? null : WindowSettingsFile.Read(_windowFile, Report)) ?? WindowSettings.FirstStart;
+        _window = new DesktopWindow(this, start);
+        _ = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
         IsMouseVisible = options.PlayerPlays;
         IsFixedTimeStep = true;
         // The font has been loading while MonoGame started SDL. It is waited for here, before the
@@ -55,9 +64,11 @@ public sealed class XepKhoiGame : Game
     protected override void Initialize()
     {
         DisplayCheck.EnsureRealWindow();
-        DisplayLoss.ReportInOneLine();
+        DisplayLoss.ReportInOneLine(line => _log.EndOnFault(line, null, _options.RunLogPath));
         _window.FitToScreen();
+        _windowShown = true;
         base.Initialize();
+        ScreenSaver.Allow(Window.Handle);
     }
 
     protected override void LoadContent()
@@ -69,6 +80,7 @@ public sealed class XepKhoiGame : Game
         _runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
+            LogSink = _log.Write,
             PreferencesPath = _options.PreferencesPath,
             Audio = _audio,
             TextMeasurer = new FontTextMeasurer(_fonts),
@@ -99,7 +111,8 @@ public sealed class XepKhoiGame : Game
         }
         var runtime = _runtime!;
         _window.Update();
-        if (_options.Frames is int frames && _framesRun >= frames) return; // the last frame waits to be drawn
+        _audio!.Follow(_window.Presence);
+        if (RunDone) return; // the last frame waits to be drawn
         (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
         var pointer = _pointer!.Next();
         if (_pointer.Divergence != null)
@@ -113,10 +126,16 @@ public sealed class XepKhoiGame : Game
         base.Update(gameTime);
     }
 
+    private bool RunDone => _options.Frames is int frames && _framesRun >= frames;
+
+    // A minimised window is neither drawn nor presented until it comes back; a run of --frames still
+    // ends with its last frame (and screenshot).
+    protected override bool BeginDraw() => (RunDone || _window.Presence != WindowPresence.Minimised) && base.BeginDraw();
+
     protected override void Draw(GameTime gameTime)
     {
         DrawFrame();
-        if (_options.Frames is int frames && _framesRun >= frames)
+        if (RunDone)
         {
             if (_options.ScreenshotPath is { } path) Screenshot.Save(GraphicsDevice, path, DrawFrame);
             Exit();
@@ -143,11 +162,14 @@ public sealed class XepKhoiGame : Game
         if (TargetElapsedTime != step) TargetElapsedTime = step;
     }
 
+    private void Report(string line) => _log.Write(LogLevel.Error, line);
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)
         {
-            _pointer?.Dispose(); // first: a recording's last check is of the game as it ended
+            if (_windowShown && _windowFile != null) WindowSettingsFile.Write(_windowFile, _window.Settings, Report);
+            _pointer?.Dispose(); // before the scene goes: a recording's last check is of the game as it ended
             _runtime?.Shutdown();
             _hand?.Dispose();
             _audio?.Dispose();

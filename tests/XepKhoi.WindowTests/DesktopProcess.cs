@@ -79,6 +79,8 @@ public sealed class RunningDesktop
 
     public int ProcessId => _process.Id;
 
+    public bool HasExited => _process.HasExited;
+
     /// <summary>Ends this run of the executable, for tests that have seen what they came for.</summary>
     public DesktopRun Stop()
     {

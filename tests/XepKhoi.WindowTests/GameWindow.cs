@@ -26,6 +26,8 @@ public sealed class GameWindow
 
     public string Id { get; }
 
+    public bool HasExited => _game.HasExited;
+
     /// <summary>The game's process, for a test that signals it.</summary>
     public int ProcessId => _game.ProcessId;
 
@@ -59,6 +61,9 @@ public sealed class GameWindow
         Thread.Sleep(settleMilliseconds);
     }
 
+    /// <summary>Presses a key and holds it, for a key that ends the game: there is no window left to let go in.</summary>
+    public void KeyDown(string key) => _xdo.Run("keydown", "--window", Id, key);
+
     /// <summary>
     /// Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> and lets go, or keeps
     /// the button held when <paramref name="release"/> is false (then <see cref="Release"/> lets go).
@@ -90,6 +95,22 @@ public sealed class GameWindow
         var geometry = _xdo.Run("getwindowgeometry", Id).Split('\n').Single(l => l.TrimStart().StartsWith("Geometry:"));
         var parts = geometry.Split(':')[1].Trim().Split('x');
         return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    /// <summary>Gives the keyboard to the screen's root, as a click on another window would take it away.</summary>
+    public void FocusElsewhere() => _xdo.Run("windowfocus", _xdo.Run("search", "--maxdepth", "0", "--name", "").Trim());
+
+    /// <summary>Gives the keyboard back to the game's window.</summary>
+    public void FocusBack() => _xdo.Run("windowfocus", Id);
+
+    /// <summary>Takes the window off the screen as a window manager minimising it does: unmapped.</summary>
+    public void Minimise() => _xdo.Run("windowunmap", Id);
+
+    /// <summary>Brings a minimised window back, with the keyboard, as a window manager restoring it does.</summary>
+    public void Restore()
+    {
+        _xdo.Run("windowmap", Id);
+        FocusBack();
     }
 
     /// <summary>The size of the X screen, which a full-screen window takes.</summary>

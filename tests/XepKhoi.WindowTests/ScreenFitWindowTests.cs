@@ -47,21 +47,23 @@ public sealed class ScreenFitWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    // The test's display has no window manager, as CI has none: there full screen cannot be had,
-    // and F11 leaves the window as it was. Wherever it can, the window fills the screen.
+    // The test's display has no window manager, as CI has none: there the window covers the screen
+    // itself. Where full screen cannot be had at all, the keys leave the window as it was.
     [WindowTheory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void F11FillsTheScreenOrChangesNothingAndTheGameFitsWhatTheWindowShows(int presses)
+    [InlineData("F11", 1)]
+    [InlineData("F11", 2)]
+    [InlineData("alt+Return", 1)]
+    [InlineData("alt+Return", 2)]
+    public void FullScreenKeysFillTheScreenOrChangeNothingAndTheGameFitsWhatTheWindowShows(string key, int presses)
     {
         var start = WindowScene.LayoutOf(Seed);
 
         var window = _fixture.Open(Arguments(WindowScene.Width, WindowScene.Height));
         window.Click(start.HardButton, WindowScene.FadeMilliseconds);
-        for (var i = 0; i < presses; i++) window.Key("F11", 1000);
+        for (var i = 0; i < presses; i++) window.Key(key, 1000);
         var (width, height) = window.Size();
         var windowed = (WindowScene.Width, WindowScene.Height);
-        Assert.True((width, height) == windowed || (presses == 1 && (width, height) == window.ScreenSize()), $"After F11 the window is {width}x{height}.");
+        Assert.True((width, height) == windowed || (presses == 1 && (width, height) == window.ScreenSize()), $"After {key} the window is {width}x{height}.");
         var layout = GameLayout.Of(Seed, width, height);
         window.WaitForPicture(image => AssertBoardAndPiecesWhole(image, layout, width, height));
         var run = window.Close();

@@ -83,7 +83,7 @@ public sealed class ShellWindowTests : IDisposable
         var sound = WaveFile.Load(recording);
         const double window50 = 0.05;
         var loudness = sound.Loudness(window50);
-        var music = Median(loudness);
+        var music = WaveFile.Median(loudness);
         Assert.True(music > 0.005, $"The recording is silent (median loudness {music}).");
         // Stretches well above the music: the pick-up, then the drop, the last thing the run plays.
         var events = Events(loudness, 2.5 * music);
@@ -92,7 +92,7 @@ public sealed class ShellWindowTests : IDisposable
         var gap = (dropped.start - pickUp.start) * window50;
         // The drag holds the button for its whole length but the 0.2 s before the press.
         Assert.InRange(gap, held.Elapsed.TotalSeconds - 0.7, held.Elapsed.TotalSeconds + 0.3);
-        var before = Median(loudness[Math.Max(0, pickUp.start - 20)..pickUp.start]);
+        var before = WaveFile.Median(loudness[Math.Max(0, pickUp.start - 20)..pickUp.start]);
         Assert.True(dropped.peak > 3 * before, $"The drop peaks at {dropped.peak}, the music before it is {before}.");
     }
 
@@ -130,12 +130,6 @@ public sealed class ShellWindowTests : IDisposable
             events.Add((start, peak));
         }
         return events;
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
     private static void AssertLooksLobby(PngImage image, WindowLayout layout)

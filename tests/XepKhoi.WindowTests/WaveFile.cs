@@ -64,6 +64,13 @@ public sealed class WaveFile
         return result;
     }
 
+    /// <summary>The middle one of some loudness readings, which a short loud sound does not move; 0 for none.</summary>
+    public static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+    }
+
     private static float[] Decode(ReadOnlySpan<byte> data, int channels, int bits, bool isFloat)
     {
         var bytesPerSample = bits / 8;

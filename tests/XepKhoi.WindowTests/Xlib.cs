@@ -40,7 +40,7 @@ internal static class Xlib
     }
 
     // The cookie Xlib sends is the one set last, for the whole process; every own server shares it.
-    private static IntPtr Open(string displayName, byte[]? cookie)
+    internal static IntPtr Open(string displayName, byte[]? cookie)
     {
         lock (AuthorizationLock)
         {
@@ -66,9 +66,9 @@ internal static class Xlib
     }
 
     [DllImport(Library)] private static extern IntPtr XOpenDisplay(string name);
-    [DllImport(Library)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(Library)] internal static extern int XCloseDisplay(IntPtr display);
     [DllImport(Library)] private static extern void XSetAuthorization(byte[] name, int nameLength, byte[] data, int dataLength);
     [DllImport(Library)] private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
     [DllImport(Library)] private static extern int XSendEvent(IntPtr display, nuint window, int propagate, nint eventMask, ref XClientMessageEvent message);
-    [DllImport(Library)] private static extern int XFlush(IntPtr display);
+    [DllImport(Library)] internal static extern int XFlush(IntPtr display);
 }

@@ -7,13 +7,20 @@ namespace XepKhoi.Desktop;
 /// Plays clips through MonoGame's sound effects. The runtime is given its output once, at construction,
 /// so when a sound finds no device, or the device fails, this output reports it once and stays
 /// silent from then on; the game's sound objects go on being made and removed as ever.
+/// The whole mix follows the window (<see cref="Follow"/>): lowered while another window has the
+/// keyboard, paused while it is minimised, and back as it was after. The game never hears of it: its
+/// volumes stay the ones it set, and a paused sound still counts as playing.
 /// </summary>
 public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 {
+    /// <summary>The share of its volume a sound keeps while the window is behind another.</summary>
+    public const float UnfocusedLevel = 0.3f;
+
     private readonly Action<string> _reportFault;
     private readonly Dictionary<AudioClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SoundEffectInstance> _instances = new();
+    private readonly List<Voice> _voices = new();
     private readonly SilentAudioOutput _silent = new();
+    private WindowPresence _presence = WindowPresence.Focused;
     private bool _noDevice;
 
     public DesktopAudioOutput(Action<string> reportFault) => _reportFault = reportFault;
@@ -24,12 +31,12 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
         DisposeFinished();
         try
         {
-            var instance = EffectFor(clip).CreateInstance();
-            instance.IsLooped = loop;
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
-            instance.Play();
-            _instances.Add(instance);
-            return new Voice(instance);
+            var voice = new Voice(this, EffectFor(clip).CreateInstance(), volume);
+            voice.Instance.IsLooped = loop;
+            voice.Instance.Play();
+            if (_presence == WindowPresence.Minimised) voice.Instance.Pause();
+            _voices.Add(voice);
+            return voice;
         }
         catch (InstancePlayLimitException)
         {
@@ -45,6 +52,23 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
             return GoSilent($"the audio device failed ({e.Message}): the game runs silently", clip, volume, loop);
         }
     }
+
+    /// <summary>Once a frame: the window's presence now; every sound follows a change of it.</summary>
+    public void Follow(WindowPresence presence)
+    {
+        if (presence == _presence) return;
+        var wasMinimised = _presence == WindowPresence.Minimised;
+        _presence = presence;
+        foreach (var voice in _voices)
+        {
+            if (voice.Instance.IsDisposed) continue;
+            voice.ApplyVolume();
+            if (presence == WindowPresence.Minimised && voice.Instance.State == SoundState.Playing) voice.Instance.Pause();
+            else if (wasMinimised && presence != WindowPresence.Minimised && voice.Instance.State == SoundState.Paused) voice.Instance.Resume();
+        }
+    }
+
+    private float Level => _presence == WindowPresence.Focused ? 1f : UnfocusedLevel;
 
     private IAudioVoice GoSilent(string reason, AudioClip clip, float volume, bool loop)
     {
@@ -78,37 +102,55 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     // Sounds played and forgotten are let go once they have ended, so instances do not pile up.
     private void DisposeFinished()
     {
-        for (var i = _instances.Count - 1; i >= 0; i--)
+        for (var i = _voices.Count - 1; i >= 0; i--)
         {
-            if (_instances[i].State != SoundState.Stopped) continue;
-            _instances[i].Dispose();
-            _instances.RemoveAt(i);
+            if (_voices[i].Instance.State != SoundState.Stopped) continue;
+            _voices[i].Instance.Dispose();
+            _voices.RemoveAt(i);
         }
     }
 
     public void Dispose()
     {
-        foreach (var instance in _instances) instance.Dispose();
+        foreach (var voice in _voices) voice.Instance.Dispose();
         foreach (var effect in _effects.Values) effect.Dispose();
-        _instances.Clear();
+        _voices.Clear();
         _effects.Clear();
     }
 
-    private sealed class Voice(SoundEffectInstance instance) : IAudioVoice
+    private sealed class Voice : IAudioVoice
     {
+        private readonly DesktopAudioOutput _output;
+        private float _volume;
+
+        public Voice(DesktopAudioOutput output, SoundEffectInstance instance, float volume)
+        {
+            _output = output;
+            Instance = instance;
+            Volume = volume;
+        }
+
+        public SoundEffectInstance Instance { get; }
+
         public float Volume
         {
             set
             {
-                if (!instance.IsDisposed) instance.Volume = Math.Clamp(value, 0f, 1f);
+                _volume = Math.Clamp(value, 0f, 1f);
+                ApplyVolume();
             }
         }
 
-        public bool IsPlaying => !instance.IsDisposed && instance.State == SoundState.Playing;
+        public bool IsPlaying => !Instance.IsDisposed && Instance.State != SoundState.Stopped;
+
+        public void ApplyVolume()
+        {
+            if (!Instance.IsDisposed) Instance.Volume = _volume * _output.Level;
+        }
 
         public void Stop()
         {
-            if (!instance.IsDisposed) instance.Stop();
+            if (!Instance.IsDisposed) Instance.Stop();
         }
     }
 }

@@ -19,13 +19,14 @@ public static class DisplayLoss
     private static extern IntPtr XSetIOErrorHandler(IoErrorHandler handler);
 
     /// <summary>Installs the handler when the window is on X11; elsewhere nothing changes.</summary>
-    public static void ReportInOneLine()
+    /// <param name="endOnFault">The line with the log of the run written out and where it went (<see cref="RunLog.EndOnFault"/>).</param>
+    public static void ReportInOneLine(Func<string, string> endOnFault)
     {
         if (!OperatingSystem.IsLinux() || SdlNative.CurrentDriver() != "x11") return;
         // After the handler returns, the X library exits with 1: nothing here may go on drawing.
         _handler = _ =>
         {
-            Console.Error.WriteLine("xepkhoi: the display was lost, so the game stopped");
+            Console.Error.WriteLine(endOnFault("xepkhoi: the display was lost, so the game stopped"));
             return 0;
         };
         try

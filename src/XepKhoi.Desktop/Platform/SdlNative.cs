@@ -6,14 +6,16 @@ namespace XepKhoi.Desktop;
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
 /// (without task bars), the mouse as SDL's window events left it, a watch on the events SDL queues,
-/// the window's icon, a message box and the X11 window under SDL's. Read from the SDL library
+/// the window's icon, a message box, the screen saver and the X11 connection and window under the
+/// window. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
 {
     private const uint LeftButton = 1 << 0, RightButton = 1 << 2;
+    private const int SysWmX11 = 2;
+    private const uint MinimisedFlag = 0x40; // SDL_WINDOW_MINIMIZED
     private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
-    private const int SysWmX11 = 2; // SDL_SYSWM_X11
     private const uint PixelFormatRgba32 = 0x16762004; // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A on little-endian machines
 
     private static readonly Lazy<IntPtr> Library = new(LoadLibrary);
@@ -24,12 +26,13 @@ public static class SdlNative
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
     private static readonly Lazy<ChangeEventWatch?> AddWatch = Function<ChangeEventWatch>("SDL_AddEventWatch");
     private static readonly Lazy<ChangeEventWatch?> RemoveWatch = Function<ChangeEventWatch>("SDL_DelEventWatch");
+    private static readonly Lazy<GetFlags?> WindowFlags = Function<GetFlags>("SDL_GetWindowFlags");
+    private static readonly Lazy<EnableScreenSaver?> ScreenSaverOn = Function<EnableScreenSaver>("SDL_EnableScreenSaver");
+    private static readonly Lazy<GetWindowWMInfo?> WindowWMInfo = Function<GetWindowWMInfo>("SDL_GetWindowWMInfo");
     private static readonly Lazy<CreateRgbSurfaceWithFormatFrom?> SurfaceFrom = Function<CreateRgbSurfaceWithFormatFrom>("SDL_CreateRGBSurfaceWithFormatFrom");
     private static readonly Lazy<SetWindowIcon?> WindowIcon = Function<SetWindowIcon>("SDL_SetWindowIcon");
     private static readonly Lazy<FreeSurface?> SurfaceFree = Function<FreeSurface>("SDL_FreeSurface");
     private static readonly Lazy<ShowSimpleMessageBox?> MessageBox = Function<ShowSimpleMessageBox>("SDL_ShowSimpleMessageBox");
-    private static readonly Lazy<GetVersion?> Version = Function<GetVersion>("SDL_GetVersion");
-    private static readonly Lazy<GetWindowWmInfo?> WindowWmInfo = Function<GetWindowWmInfo>("SDL_GetWindowWMInfo");
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -60,6 +63,28 @@ public static class SdlNative
     private delegate void ChangeEventWatch(EventWatch watch, IntPtr userData);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void EnableScreenSaver();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate uint GetFlags(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetWindowWMInfo(IntPtr window, ref SysWmInfo info);
+
+    // SDL_SysWMinfo: the version SDL was asked for, the window system, then a union of 64 bytes
+    // whose X11 member is the Display pointer and the Window, an unsigned long (on a 64-bit system).
+    [StructLayout(LayoutKind.Explicit, Size = 72)]
+    private struct SysWmInfo
+    {
+        [FieldOffset(0)] public byte Major;
+        [FieldOffset(1)] public byte Minor;
+        [FieldOffset(2)] public byte Patch;
+        [FieldOffset(4)] public int Subsystem;
+        [FieldOffset(8)] public IntPtr X11Display;
+        [FieldOffset(16)] public nuint X11Window;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr CreateRgbSurfaceWithFormatFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -71,12 +96,6 @@ public static class SdlNative
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
         [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate void GetVersion(IntPtr version);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int GetWindowWmInfo(IntPtr window, IntPtr info);
 
     /// <summary>Name of the driver SDL is using ("x11", "wayland", "windows", "offscreen", ...).</summary>
     public static string? CurrentDriver() =>
@@ -120,24 +139,23 @@ public static class SdlNative
 
     public static void StopWatching(EventWatch watch) => RemoveWatch.Value?.Invoke(watch, IntPtr.Zero);
 
-    /// <summary>The X display connection and X window of an SDL window on X11; null on any other system.</summary>
+    /// <summary>Whether the window is minimised (on X11 also unmapped); false when unknown.</summary>
+    public static bool IsMinimised(IntPtr window) => WindowFlags.Value is { } flags && (flags(window) & MinimisedFlag) != 0;
+
+    /// <summary>Lets the screen saver come again, which SDL holds off from its start.</summary>
+    public static void AllowScreenSaver() => ScreenSaverOn.Value?.Invoke();
+
+    /// <summary>The X11 connection SDL opened for the window; null on any other window system.</summary>
+    public static IntPtr? X11Display(IntPtr window) => X11Window(window)?.Display;
+
+    /// <summary>The X11 connection and X window of an SDL window; null on any other window system.</summary>
     public static (IntPtr Display, nuint Window)? X11Window(IntPtr window)
     {
-        if (Version.Value is not { } version || WindowWmInfo.Value is not { } wmInfo) return null;
-        // SDL_SysWMinfo: SDL's version (three bytes), the subsystem (an int), then a union of 64
-        // bytes, whose X11 member is the Display pointer and the Window, an unsigned long.
-        var pinned = GCHandle.Alloc(new byte[128], GCHandleType.Pinned);
-        try
-        {
-            var info = pinned.AddrOfPinnedObject();
-            version(info);
-            if (wmInfo(window, info) == 0 || Marshal.ReadInt32(info, 4) != SysWmX11) return null;
-            return (Marshal.ReadIntPtr(info, 8), (nuint)(nint)Marshal.ReadIntPtr(info, 8 + IntPtr.Size));
-        }
-        finally
-        {
-            pinned.Free();
-        }
+        if (WindowWMInfo.Value is not { } read) return null;
+        var info = new SysWmInfo { Major = 2 };
+        return read(window, ref info) != 0 && info.Subsystem == SysWmX11 && info.X11Display != IntPtr.Zero
+            ? (info.X11Display, info.X11Window)
+            : null;
     }
 
     /// <summary>Gives the window this icon (SDL copies the pixels); without SDL, nothing happens.</summary>
