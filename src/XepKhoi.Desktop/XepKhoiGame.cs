@@ -25,6 +25,8 @@ public sealed class XepKhoiGame : Game
     // Where the window is remembered; null for a run of --size, which neither reads nor changes it.
     private readonly string? _windowFile;
     private bool _windowShown;
+    private readonly KeyboardActions _keys;
+    private GamePadActions? _pad;
     private DesktopPointer? _pointer;
     private PointerDrawer? _hand;
     private Runtime? _runtime;
@@ -44,7 +46,7 @@ public sealed class XepKhoiGame : Game
         var start = options.WindowSize is var (width, height) ? new WindowSettings(width, height, false)
             : (_windowFile == null ? null : WindowSettingsFile.Read(_windowFile, Report)) ?? WindowSettings.FirstStart;
         _window = new DesktopWindow(this, start);
-        _ = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
+        _keys = new KeyboardActions(Window, _window, options.PlayerPlays, key => _runtime?.Keys.Press(key), Exit);
         IsMouseVisible = options.PlayerPlays;
         IsFixedTimeStep = true;
         // The font has been loading while MonoGame started SDL. It is waited for here, before the
@@ -96,6 +98,7 @@ public sealed class XepKhoiGame : Game
         _runtime.Scenes.Load(GameSetup.FirstScene);
         SetFrameRate(_runtime.TargetFrameRate);
         _pointer = new DesktopPointer(this, _runtime, _options, _replay, seed);
+        if (_options.PlayerPlays) _pad = new GamePadActions(_runtime.Keys.Press);
         if (!_pointer.MovedByMouse) _hand = new PointerDrawer(GraphicsDevice);
     }
 
@@ -114,6 +117,9 @@ public sealed class XepKhoiGame : Game
         _audio!.Follow(_window.Presence);
         if (RunDone) return; // the last frame waits to be drawn
         (runtime.ScreenWidth, runtime.ScreenHeight) = _window.ClientSize;
+        // The keys and the pad go before the pointer, so a recording writes this frame's keys with it.
+        _keys.Update(IsActive, runtime.FrameTime);
+        _pad?.Update(IsActive, runtime.FrameTime);
         var pointer = _pointer!.Next();
         if (_pointer.Divergence != null)
         {

@@ -65,18 +65,25 @@ public sealed partial class Pointer
         Send<IPointerDownTarget>(_pressed, new PointerEvent(position), static (h, e) => h.OnPointerDown(e));
     }
 
+    // A steered pointer means to drag: its drag begins the frame after its press, moved or not.
     private void Move(Vector2 position)
     {
         if (_dragged == null) return;
-        if (!_dragging && Vector2.Distance(position, _pressPosition) >= DragThreshold) _dragging = true;
-        if (_dragging && position != _lastPosition)
+        var steeredStart = !_dragging && IsSteered;
+        if (steeredStart || (!_dragging && Vector2.Distance(position, _pressPosition) >= DragThreshold)) _dragging = true;
+        if (_dragging && (position != _lastPosition || steeredStart))
             Send<IDragTarget>(_dragged, new PointerEvent(position), static (h, e) => h.OnDrag(e));
     }
 
-    /// <summary>Sends the drag in progress, if any, the pointer's position once more.</summary>
+    /// <summary>
+    /// Sends the drag in progress, if any, the pointer's position once more; a steered pointer is
+    /// first seen again through the refitted camera, so what it drags stays on its world point.
+    /// </summary>
     internal void RepeatDrag()
     {
-        if (_dragging) Send<IDragTarget>(_dragged, new PointerEvent(_lastPosition), static (h, e) => h.OnDrag(e));
+        if (!_dragging) return;
+        if (SteeredScreenPosition() is { } steered) Position = _lastPosition = steered;
+        Send<IDragTarget>(_dragged, new PointerEvent(_lastPosition), static (h, e) => h.OnDrag(e));
     }
 
     private void Release(Vector2 position)

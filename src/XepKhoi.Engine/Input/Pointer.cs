@@ -13,6 +13,7 @@ public sealed partial class Pointer
     private readonly bool[] _held = new bool[2];
     private readonly bool[] _down = new bool[2];
     private readonly bool[] _up = new bool[2];
+    private PointerState _lastFromHost;
 
     internal Pointer(Runtime runtime) => _runtime = runtime;
 
@@ -23,13 +24,19 @@ public sealed partial class Pointer
     public bool ButtonHeld(int button) => _held[Check(button)];
     public bool ButtonUp(int button) => _up[Check(button)];
 
+    /// <summary>Whether this frame's reading from the host moved the pointer or changed a button, steered or not.</summary>
+    public bool MovedByHost { get; private set; }
+
     /// <summary>
-    /// Takes the host's reading. A position that is not a number is dropped (the pointer stays where it
-    /// was) and one far off the screen is brought back to its edge: whatever a host or a faulty driver
-    /// hands in, what follows the pointer stays somewhere on the screen.
+    /// Takes the host's reading, or the steered pointer's while it is steered. A position that is not
+    /// a number is dropped (the pointer stays where it was) and one far off the screen is brought back
+    /// to its edge: whatever a host or a faulty driver hands in, what follows the pointer stays somewhere on the screen.
     /// </summary>
     internal void Read(PointerState state)
     {
+        MovedByHost = state != _lastFromHost;
+        _lastFromHost = state;
+        state = SteeredOr(state);
         var p = state.Position;
         var screen = new Vector2(Math.Max(0, _runtime.ScreenWidth), Math.Max(0, _runtime.ScreenHeight));
         if (float.IsFinite(p.X) && float.IsFinite(p.Y)) Position = Vector2.Clamp(p, Vector2.Zero, screen);

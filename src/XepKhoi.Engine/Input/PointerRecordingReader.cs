@@ -236,7 +236,8 @@ public sealed class PointerRecordingReader : IDisposable
         {
             var comma = text.IndexOf(',');
             var name = comma < 0 ? text : text[..comma];
-            if (!Enum.TryParse(name, ignoreCase: false, out keys[i]) || !Enum.IsDefined(keys[i]))
+            // By name only: Enum.TryParse takes numbers as well, and a number names no key.
+            if (!Enum.TryParse(name, ignoreCase: false, out keys[i]) || !name.SequenceEqual(keys[i].ToString()))
                 throw Damaged(number, $"'{name}' is not a key");
             text = comma < 0 ? [] : text[(comma + 1)..];
         }

@@ -65,7 +65,7 @@ public sealed class AutoPlayer : IPointerSource
     // Presses wait for the board to settle after the last drop (before the first drop it is), for
     // the respawn check to deal, and for every lift or return to end.
     private bool ReadyToMove(GamePlay play) =>
-        TileRegion.instance is { } board && (board.isCanCheckSpawn || !board._isCanActiveEffect)
+        TileRegion.instance is { IsSettled: true }
         && !_runtime.Tweens.Exists(Piece.LiftTweenId) && !_runtime.Tweens.Exists(Piece.ReturnTweenId)
         && Enumerable.Range(1, 3).Any(slot => play.WaitingPiece(slot) != null);
 
@@ -73,10 +73,8 @@ public sealed class AutoPlayer : IPointerSource
     {
         foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
         if (LiveGame() != play || !ReadyToMove(play)) yield break;
-        var waiting = new List<(int slot, ShapeMasks shape)>();
-        for (var slot = 1; slot <= 3; slot++)
-            if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, ShapeMasks.Of(piece)));
-        var board = ReadBoard();
+        var waiting = ShapeMasks.Waiting(play);
+        var board = BoardBits.Of(TileRegion.instance);
         var move = Chooser?.Choose(board, waiting) ?? _planner.Plan(board, waiting, play._level, play.ShapeRange);
         if (move == null)
         {
@@ -85,14 +83,6 @@ public sealed class AutoPlayer : IPointerSource
             yield break;
         }
         foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value)) yield return step;
-    }
-
-    private static ulong ReadBoard()
-    {
-        var board = 0UL;
-        foreach (var cell in TileRegion.instance.listStaticTile)
-            if (cell.IsOccupied) board |= BoardBits.Bit((int)cell.posMatrix.X, (int)cell.posMatrix.Y);
-        return board;
     }
 
     // Press the piece's first tile, wait for the lift, drag that tile over the target cell, let go.

@@ -18,6 +18,15 @@ public static class BoardBits
 
     public static bool IsSet(ulong board, int row, int col) => (board & Bit(row, col)) != 0;
 
+    /// <summary>The board as it is now: a bit for every occupied cell.</summary>
+    public static ulong Of(TileRegion region)
+    {
+        var board = 0UL;
+        foreach (var cell in region.listStaticTile)
+            if (cell.IsOccupied) board |= Bit((int)cell.posMatrix.X, (int)cell.posMatrix.Y);
+        return board;
+    }
+
     /// <summary>Empties every full row and column at once, as one drop does; returns how many lines went.</summary>
     public static int ClearFullLines(ref ulong board)
     {

@@ -46,6 +46,15 @@ public sealed class ShapeMasks
         return new ShapeMasks(piece.tiles.Select(t => t.GetPosMatrix() - anchor).Select(d => ((int)d.X, (int)d.Y)));
     }
 
+    /// <summary>The shapes of the pieces waiting now, by slot.</summary>
+    public static List<(int slot, ShapeMasks shape)> Waiting(GamePlay play)
+    {
+        var waiting = new List<(int slot, ShapeMasks shape)>();
+        for (var slot = 1; slot <= 3; slot++)
+            if (play.WaitingPiece(slot) is { } piece) waiting.Add((slot, Of(piece)));
+        return waiting;
+    }
+
     /// <summary>The shape of a piece template, from its text art (the anchor is its first tile).</summary>
     public static ShapeMasks OfText(string shape)
     {

@@ -5,13 +5,14 @@ namespace XepKhoi;
 
 /// <summary>
 /// The gameplay screen's way into the settings: the gear at the top right, the settings popup with
-/// its way back to the lobby, and Esc, which closes the topmost popup or, with none open, opens the settings.
+/// its way back to the lobby, and Esc, which closes the topmost popup or, with none open, puts a
+/// piece held by keys back, or else opens the settings; the settings key puts the piece back and opens them.
 /// </summary>
 public static class GamePlayMenu
 {
     private static readonly Color32 GearTint = new(92, 78, 200, 255);
 
-    public static UISettingSound Build(Runtime runtime, SceneObject canvas, Art art)
+    public static UISettingSound Build(Runtime runtime, SceneObject canvas, Art art, PieceKeys keys, PlacementHint hint)
     {
         var popups = MenuPopups.Canvas(runtime);
         var settings = SettingsPopupBuilder.Build(popups, art, withBackButton: true);
@@ -20,7 +21,21 @@ public static class GamePlayMenu
         var escape = popups.AddComponent<EscapeKey>();
         escape.AddPopup(settings.Owner, settings.OnTapCloseBoardSetting);
         escape.AddPopup(settings._highScoreBoard, settings.OnTapCloseBoardHighScore);
-        escape.whenNothingOpen = settings.OnTapShowSoundSetting;
+        escape.whenNothingOpen = () =>
+        {
+            if (!keys.PutBack()) settings.OnTapShowSoundSetting();
+        };
+        escape.openSettings = () =>
+        {
+            keys.PutBack();
+            settings.OnTapShowSoundSetting();
+        };
+        keys.popups = escape;
+        hint.popups = escape;
+        var focus = popups.AddComponent<MenuFocus>();
+        focus.ringSprite = art.FocusRing;
+        focus.popups = escape;
+        focus.screenPlays = () => !GamePlay.instance.IsFinishGame();
         return settings;
     }
 }

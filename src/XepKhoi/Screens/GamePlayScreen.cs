@@ -6,7 +6,8 @@ namespace XepKhoi;
 
 /// <summary>
 /// The gameplay screen: the cameras and the backdrop; on a canvas below the world the score; in the
-/// world the board with its shine lines, the three spawn slots with the tray areas that take presses for them, the drag container above them and the celebration and
+/// world the board with its hint ghosts and shine lines, the three spawn slots with the tray areas that
+/// take presses for them, the drag container above them and the celebration and
 /// end-of-game effects; on a canvas above the world the centre text and the play-again control; and
 /// the controller wired to all of it. Within each, drawing follows creation order, so later parts lie on top.
 /// </summary>
@@ -24,6 +25,7 @@ public static class GamePlayScreen
         hud.AddComponent<TopBarCanvas>().posRefTopBar = highScore.Owner.Parent;
         hud.AddComponent<RePosForIphone>();
         var board = BoardBuilder.Build(world, art);
+        var ghosts = HintBuilder.Build(board.Owner);
         var shineLines = ShineLineBuilder.Build(board.Owner, art);
 
         var slots = Node(world, "Slots", 0, BoardLayout.SlotY);
@@ -43,7 +45,7 @@ public static class GamePlayScreen
         var playAgain = EndOfGameBuilder.BuildPlayAgain(canvas, art);
 
         var play = runtime.CreateObject("GamePlay").AddComponent<GamePlay>();
-        play.listColorBlock = art.TileColors;
+        play.listColorBlock = ColorMarkSwitch.TilesFor(runtime, art);
         play.whiteColorBlock = art.WhiteTile;
         play._listPiecce_Prefab = pieceTemplates;
         play._pos1SpawnPiece_Tran = slot1;
@@ -63,7 +65,9 @@ public static class GamePlayScreen
         play._managerPoint = score;
         play._highestPoint_TmpTxt = highScore;
 
-        GamePlayMenu.Build(runtime, canvas, art);
+        var hint = play.Owner.AddComponent<PlacementHint>();
+        hint.ghosts = ghosts;
+        GamePlayMenu.Build(runtime, canvas, art, play.Owner.AddComponent<PieceKeys>(), hint);
     }
 
     // Made before the slots, so that it lies under their pieces; unseen, it only takes presses.

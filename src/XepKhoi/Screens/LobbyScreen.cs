@@ -45,6 +45,10 @@ public static class LobbyScreen
         escape.AddPopup(lobby._highScoreBoard, lobby.OnTapCloseBoardHighScore);
         escape.AddPopup(settings.Owner, settings.OnTapCloseBoardSetting);
         escape.AddPopup(settings._highScoreBoard, settings.OnTapCloseBoardHighScore);
+        escape.openSettings = settings.OnTapShowSoundSetting;
+        var focus = lobby.Owner.AddComponent<MenuFocus>();
+        focus.ringSprite = art.FocusRing;
+        focus.popups = escape;
     }
 
     // A few tiles stacked as if mid-game, above the game's name.

@@ -4,16 +4,18 @@ using static XepKhoi.UiFactory;
 namespace XepKhoi;
 
 /// <summary>
-/// The settings popup: a switch for the music and one for the effects, each as an on face and an
-/// off face in the same place, the high-score button, on the gameplay screen the way back to the
-/// lobby, and the close control; then its own high-score board above it. The faces are laid out
-/// from the live switches, so a new screen shows what the player last chose.
+/// The settings popup: a switch for the music, one for the effects and one for the colour marks,
+/// each as an on face and an off face in the same place, the high-score button, on the gameplay
+/// screen the way back to the lobby, and the close control; then its own high-score board above it.
+/// The faces are laid out from the live switches and the stored marks, so a new screen shows what
+/// the player last chose.
 /// </summary>
 public static class SettingsPopupBuilder
 {
     public const string Title = "Cài đặt";
     public const string MusicText = "Nhạc";
     public const string EffectsText = "Âm thanh";
+    public const string MarksText = "Ký hiệu màu";
     public const string HighScoreText = "Điểm cao";
     public const string BackText = "Quay lại";
 
@@ -29,7 +31,7 @@ public static class SettingsPopupBuilder
 
     public static UISettingSound Build(SceneObject popups, Art art, bool withBackButton)
     {
-        var rows = withBackButton ? 4 : 3;
+        var rows = withBackButton ? 5 : 4;
         var height = 230 + rows * RowPitch;
         var panel = MenuPopups.Popup(popups, "SettingPopup", art, Width, height);
         var settings = panel.AddComponent<UISettingSound>();
@@ -40,7 +42,6 @@ public static class SettingsPopupBuilder
         var top = height / 2;
         var title = Label(panel, "Title", Title, 64, 400, 90, Palette.Gold, TextAlignment.Center, 0, top - 95);
         title.Outline = new Color32(70, 24, 0, 255);
-        MenuPopups.CloseButton(panel, art, settings.OnTapCloseBoardSetting);
 
         var y = top - 130 - RowPitch / 2;
         Label(panel, "MusicText", MusicText, 48, 260, 80, Palette.Text, TextAlignment.Left, -100, y);
@@ -53,6 +54,13 @@ public static class SettingsPopupBuilder
             () => settings.OnTapOnSFX(false), () => settings.OnTapOnSFX(true));
 
         y -= RowPitch;
+        var marks = panel.AddComponent<ColorMarkSwitch>();
+        (marks.plainTiles, marks.markedTiles) = (art.TileColors, art.MarkedTileColors);
+        Label(panel, "MarksText", MarksText, 48, 300, 80, Palette.Text, TextAlignment.Left, -80, y);
+        (marks.onMarks_Obj, marks.offMarks_Obj) = Switch(panel, "Marks", art, art.IconMarks, y, ColorMarkSwitch.IsOn(popups.Runtime),
+            () => marks.OnTapMarks(false), () => marks.OnTapMarks(true));
+
+        y -= RowPitch;
         TextButton(panel, "HighScore", art, HighScoreTint, HighScoreText, 400, 110, 0, y, settings.ShowHighScore);
         if (withBackButton)
         {
@@ -63,6 +71,9 @@ public static class SettingsPopupBuilder
         // Small in the lower right corner, for a player asked which version they have; the panel's
         // picture leaves some 50 units of its rectangle clear at each edge.
         Label(panel, "Version", VersionText, 28, 240, 40, VersionColour, TextAlignment.Right, Width / 2 - 190, -height / 2 + 100);
+
+        // Made last, so that keys come to it last.
+        MenuPopups.CloseButton(panel, art, settings.OnTapCloseBoardSetting);
 
         (settings._highScoreBoard, settings.highScore_TmpTxt) = MenuPopups.HighScoreBoard(popups, art, settings.OnTapCloseBoardHighScore);
         return settings;

@@ -12,7 +12,7 @@ public static class ShownTexts
     public static IReadOnlyList<string> All =>
     [
         LobbyScreen.Title, LobbyScreen.SubtitleText, LobbyScreen.EasyText, LobbyScreen.HardText,
-        SettingsPopupBuilder.Title, SettingsPopupBuilder.MusicText, SettingsPopupBuilder.EffectsText,
+        SettingsPopupBuilder.Title, SettingsPopupBuilder.MusicText, SettingsPopupBuilder.EffectsText, SettingsPopupBuilder.MarksText,
         SettingsPopupBuilder.HighScoreText, SettingsPopupBuilder.BackText, SettingsPopupBuilder.VersionText, HighScoreLine.Prefix,
         GamePlay.PraiseOneLine, GamePlay.PraiseTwoLines, GamePlay.PraiseManyLines, GamePlay.SpecialShapesText,
         GamePlay.LoseText, EndOfGameBuilder.PlayAgainText,

@@ -47,6 +47,10 @@ public sealed class GameManager : Component
         if (instance == this) instance = null!;
     }
 
+    /// <summary>Whether a change of screen is under way: the fade overlay is up and takes every press, and the keys wait too.</summary>
+    public static bool IsChangingScreen =>
+        instance != null && instance.sceneController != null && instance.sceneController.canvas.ActiveSelf;
+
     public void SetLevel(GamePlay.Level level)
     {
         _level = level;

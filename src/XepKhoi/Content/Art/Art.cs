@@ -13,6 +13,7 @@ public sealed class Art
         var blocks = new BlockShading();
         Parallel.Invoke(
             () => TileColors = [.. TileNames.Select((name, i) => blocks.Paint($"Tile {name}", Palette.TileColor(i)))],
+            () => MarkedTileColors = [.. TileNames.Select((name, i) => blocks.Paint($"Tile {name} Marked", Palette.TileColor(i), Palette.MarkOf(i)))],
             () => WhiteTile = blocks.Paint("Tile White", new Color32(232, 232, 240, 255)),
             () => EmptyCell = CellArt.EmptyCell("Empty Cell"),
             () => BoardPanel = PanelArt.BoardPanel("Board Panel"),
@@ -34,11 +35,14 @@ public sealed class Art
             () => IconNote = MenuIconArt.Note("Icon Note"),
             () => IconSpeaker = MenuIconArt.Speaker("Icon Speaker"),
             () => IconSlash = MenuIconArt.Slash("Icon Slash"),
+            () => IconMarks = MenuIconArt.Marks("Icon Marks"),
+            () => FocusRing = FocusRingArt.Ring("Focus Ring"),
             () => RunnerFrames = RunnerArt.Frames("Runner"));
     }
 
-    // One block per Palette tile colour, in the same order.
+    // One block per Palette tile colour, in the same order; and the same with each colour's mark.
     public Sprite[] TileColors { get; private set; } = null!;
+    public Sprite[] MarkedTileColors { get; private set; } = null!;
     public Sprite WhiteTile { get; private set; } = null!;
     public Sprite EmptyCell { get; private set; } = null!;
     public Sprite BoardPanel { get; private set; } = null!;
@@ -61,14 +65,16 @@ public sealed class Art
     public Sprite IconNote { get; private set; } = null!;
     public Sprite IconSpeaker { get; private set; } = null!;
     public Sprite IconSlash { get; private set; } = null!;
+    public Sprite IconMarks { get; private set; } = null!;
+    public Sprite FocusRing { get; private set; } = null!;
     // The lobby runner's run cycle, facing right.
     public Sprite[] RunnerFrames { get; private set; } = null!;
 
     /// <summary>Every sprite above.</summary>
     public IEnumerable<Sprite> All =>
     [
-        .. TileColors, WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash,
+        .. TileColors, .. MarkedTileColors, WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash,
         Panel, ButtonFace, ShineLine, LineBeam, IconReplay, IconCrown,
-        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash, .. RunnerFrames,
+        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash, IconMarks, FocusRing, .. RunnerFrames,
     ];
 }

@@ -58,7 +58,8 @@ internal sealed class BlockShading
         }
     }
 
-    public Sprite Paint(string name, Color32 colour)
+    /// <summary>A block of the colour; with a mark, the mark embossed in the middle of its face.</summary>
+    public Sprite Paint(string name, Color32 colour, TileMark? mark = null)
     {
         var body = Shade.Rgb(colour);
         var top = Shade.Lighten(body, 0.16f);
@@ -70,6 +71,7 @@ internal sealed class BlockShading
             var rgb = Vector3.Lerp(top, bottom, height[i]);
             rgb = light[i] > 0 ? Shade.Lighten(rgb, 0.62f * light[i]) : Vector3.Lerp(rgb, far, -0.75f * light[i]);
             rgb = Vector3.Lerp(rgb, far, 0.45f * edge[i]);
+            if (mark is { } shape) rgb = TileMarkArt.Emboss(rgb, shape, new Vector2(i % Size + 0.5f, i / Size + 0.5f));
             rgb = Vector3.Lerp(rgb, Vector3.One, gloss[i]);
             pixels[i] = Shade.ToColor32(new Vector4(rgb, coverage[i]));
         }

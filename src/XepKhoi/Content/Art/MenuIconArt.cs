@@ -4,7 +4,8 @@ using XepKhoi.Engine;
 namespace XepKhoi;
 
 // The menus' round button and the white symbols drawn on it (tinted by their buttons): the
-// settings gear, the close cross, the music note, the speaker, and the slash that marks a switch off.
+// settings gear, the close cross, the music note, the speaker, the colour marks, and the slash that
+// marks a switch off.
 internal static class MenuIconArt
 {
     public const int RoundSize = 112;
@@ -67,6 +68,16 @@ internal static class MenuIconArt
         var near = Sdf.Arc(p, new(52, 48), 15f, -0.9f, 1.8f, 7f);
         var far = Sdf.Arc(p, new(52, 48), 29f, -0.9f, 1.8f, 7f);
         return MathF.Min(body, MathF.Min(near, far));
+    });
+
+    // Four of the tiles' marks, two by two: the colour marks' switch.
+    public static Sprite Marks(string name) => Icon(name, p =>
+    {
+        var dot = Sdf.Circle(p, new(29, 30), 12f);
+        Vector2[] triangle = [new(67, 17), new(81, 42), new(53, 42)];
+        Vector2[] diamond = [new(29, 53), new(42, 67), new(29, 81), new(16, 67)];
+        var cross = MathF.Min(Sdf.RoundedBox(p, new(67, 67), new(14, 5), 1.5f), Sdf.RoundedBox(p, new(67, 67), new(5, 14), 1.5f));
+        return MathF.Min(MathF.Min(dot, Sdf.Polygon(p, triangle) - 1f), MathF.Min(Sdf.Polygon(p, diamond) - 1f, cross));
     });
 
     // Red with a light edge, so it reads over any face.

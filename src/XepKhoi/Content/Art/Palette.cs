@@ -20,6 +20,8 @@ public static class Palette
     public static readonly Color32 Pink = new(246, 88, 182, 255);
 
     private static readonly Color32[] Tiles = [Red, Orange, Yellow, Green, Teal, Blue, Purple, Pink];
+    private static readonly TileMark[] Marks =
+        [TileMark.Heart, TileMark.Triangle, TileMark.Star, TileMark.Cross, TileMark.Ring, TileMark.Diamond, TileMark.Bar, TileMark.Dot];
 
     public static int TileCount => Tiles.Length;
 
@@ -29,5 +31,12 @@ public static class Palette
         if (index < 0 || index >= Tiles.Length)
             throw new ArgumentOutOfRangeException(nameof(index), $"There are {Tiles.Length} tile colours; {index} is not one of them.");
         return Tiles[index];
+    }
+
+    // The mark that tile colour `index` carries when the colour marks are on.
+    public static TileMark MarkOf(int index)
+    {
+        TileColor(index);
+        return Marks[index];
     }
 }

@@ -73,6 +73,9 @@ public sealed partial class TileRegion
         return true;
     }
 
+    /// <summary>Whether the last drop's lines are done with (before the first drop there are none): what the board shows is what it holds.</summary>
+    public bool IsSettled => isCanCheckSpawn || !_isCanActiveEffect;
+
     public void StartActiveEffectEatLine(int numEatLine)
     {
         this.numEatLine = numEatLine;
