@@ -15,8 +15,9 @@ public sealed record DesktopOptions
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      keep all of the game's files in DIR instead, for a second player or a
-                              test run: preferences.json, window.json and last-run.log; made if
-                              missing (default: the preferences in {Shown(UserFolders.Data)},
+                              test run: preferences.json, savedgame.json, window.json and
+                              last-run.log; made if missing (default: the preferences and the
+                              game left unfinished in {Shown(UserFolders.Data)},
                               the window's size in {Shown(UserFolders.Config)},
                               the log of the last run in {Shown(UserFolders.State)})
           --log               keep the diagnostic log on even when the game switches it off, and
@@ -30,10 +31,11 @@ public sealed record DesktopOptions
           --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines
                               (default: a system font)
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
-          --record FILE       write the seed and every frame's pointer and keys to FILE, with a
-                              check of where the game got to every few seconds and at the end
-          --replay FILE       play a recorded run back frame for frame (with its own seed),
-                              held to the recording's checks
+          --record FILE       write the seed, the saved game the run may go on with, and every
+                              frame's pointer and keys to FILE, with a check of where the game
+                              got to every few seconds and at the end
+          --replay FILE       play a recorded run back frame for frame (with its own seed and
+                              saved game), held to the recording's checks
           --version           show the version and exit
           --help              show this text and exit
 
@@ -69,6 +71,9 @@ public sealed record DesktopOptions
 
     /// <summary>Null when no folder is known for it: the preferences then last for the run.</summary>
     public string? PreferencesPath => InFolder(UserFolders.Data, "preferences.json");
+
+    /// <summary>Beside the preferences; null when no folder is known for it: the game in progress then lasts for the run.</summary>
+    public string? SavedGamePath => InFolder(UserFolders.Data, "savedgame.json");
 
     /// <summary>Null when no folder is known for it; the window then starts as on a first start.</summary>
     public string? WindowSettingsPath => InFolder(UserFolders.Config, "window.json");

@@ -8,6 +8,7 @@ public static class RecordingTarget
     public static string? GameFileAt(string recordPath, DesktopOptions options, Func<string> fontPath)
     {
         if (options.PreferencesPath is { } preferences && FileIdentity.Same(recordPath, preferences)) return "the game's preference file";
+        if (options.SavedGamePath is { } savedGame && FileIdentity.Same(recordPath, savedGame)) return "the game's saved game";
         if (options.ReplayPath is { } replay && FileIdentity.Same(recordPath, replay)) return "the recording being replayed";
         return FileIdentity.Same(recordPath, fontPath()) ? "the font the game uses" : null;
     }

@@ -84,6 +84,9 @@ public sealed class XepKhoiGame : Game
             Seed = seed,
             LogSink = _log.Write,
             PreferencesPath = _options.PreferencesPath,
+            // A replay goes on with the game its recording started from, never with the player's own.
+            SavedGamePath = _replay == null ? _options.SavedGamePath : null,
+            SavedGame = _replay?.SavedGame,
             Audio = _audio,
             TextMeasurer = new FontTextMeasurer(_fonts),
             ScreenWidth = width,

@@ -7,6 +7,10 @@ public sealed class RuntimeOptions
     public int? Seed { get; init; }
     /// <summary>Where the preference store keeps its file; null keeps preferences in memory.</summary>
     public string? PreferencesPath { get; init; }
+    /// <summary>Where the game in progress is kept; null keeps it in memory, starting from <see cref="SavedGame"/>.</summary>
+    public string? SavedGamePath { get; init; }
+    /// <summary>The saved game a run without <see cref="SavedGamePath"/> starts from: a replay's, from its recording.</summary>
+    public IReadOnlyDictionary<string, int>? SavedGame { get; init; }
     public IAudioOutput? Audio { get; init; }
     public Action<LogLevel, string>? LogSink { get; init; }
     /// <summary>Measures text in the host's font; null uses a font-free approximation.</summary>
@@ -44,6 +48,7 @@ public sealed partial class Runtime
         Log = new Log(options.LogSink ?? Log.ToConsole);
         Random = new RandomSource(options.Seed);
         Preferences = new PreferenceStore(options.PreferencesPath, Log);
+        SavedGame = new SavedGameStore(options.SavedGamePath, options.SavedGame, Log);
         Audio = options.Audio ?? new SilentAudioOutput();
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         ScreenWidth = options.ScreenWidth;
@@ -63,6 +68,7 @@ public sealed partial class Runtime
     public Log Log { get; }
     public RandomSource Random { get; }
     public PreferenceStore Preferences { get; }
+    public SavedGameStore SavedGame { get; }
     public IAudioOutput Audio { get; }
     public ITextMeasurer TextMeasurer { get; }
     public Pointer Pointer { get; }

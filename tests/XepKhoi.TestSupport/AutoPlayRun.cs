@@ -16,9 +16,10 @@ public sealed class AutoPlayRun : IDisposable
     private const int FirstSpecialShape = (int)GamePlay.TypePiece.Piece_3_k;
     private GamePlay? _game;
 
-    public AutoPlayRun(int seed, GamePlay.Level level, bool check = true, double slipChance = 0, string? preferencesPath = null)
+    public AutoPlayRun(int seed, GamePlay.Level level, bool check = true, double slipChance = 0, string? preferencesPath = null,
+        string? savedGamePath = null)
     {
-        Host = new HeadlessHost(seed, preferencesPath);
+        Host = new HeadlessHost(seed, preferencesPath, savedGamePath: savedGamePath);
         GameSetup.Register(Host.Runtime);
         if (slipChance > 0)
         {
@@ -57,7 +58,8 @@ public sealed class AutoPlayRun : IDisposable
         return new AutoPlayGame(game.GetPoint(), Player.Drops - drops, frames, special, game.IsFinishGame());
     }
 
-    private void Step()
+    /// <summary>One frame, the invariants checked after it when asked.</summary>
+    public void Step()
     {
         Host.Step();
         Checker?.AfterFrame();

@@ -137,7 +137,9 @@ public sealed class KeyPlayer
     private IEnumerable<Key[]> PlayAgain(GamePlay play)
     {
         var focus = Find<MenuFocus>();
-        foreach (var step in Until(() => focus.Focused?.Owner == play._playAgain_Obj && play._playAgain_Obj.LocalScale.X >= 1f))
+        // The play-again button is the control's face; the way back to the lobby sits beside it.
+        foreach (var step in Until(() => focus.Focused?.Owner is { Name: "PlayAgain" } face && face.Parent == play._playAgain_Obj
+                     && play._playAgain_Obj.LocalScale.X >= 1f))
             yield return step;
         yield return [Key.Confirm];
         foreach (var step in Until(() => LiveGame() is { } next && next != play)) yield return step;

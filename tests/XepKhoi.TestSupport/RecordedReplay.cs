@@ -23,10 +23,10 @@ public static class RecordedReplay
         return (recording.Frames.Count, recording.Checks.Count);
     }
 
-    /// <summary>Replays a recording on a fresh runtime of the game, from the lobby, as the window would.</summary>
+    /// <summary>Replays a recording on a fresh runtime of the game, from the lobby and with the saved game the recording carries, as the window would.</summary>
     public static void Replay(PointerRecording recording)
     {
-        using var replay = new HeadlessHost(recording.Seed);
+        using var replay = new HeadlessHost(recording.Seed, savedGame: recording.SavedGame);
         GameSetup.Register(replay.Runtime);
         replay.Runtime.Scenes.Load(GameSetup.FirstScene);
         replay.Replay(recording);

@@ -80,6 +80,7 @@ public sealed class RecordingWindowTests : IDisposable
         { "fresh/preferences.json", "the game's preference file" }, // a first run: the file is not there yet
         { "font.ttf", "the font the game uses" },
         { "replayed.txt", "the recording being replayed" },
+        { "savedgame.json", "the game's saved game" }, // the game left unfinished, there or not
     };
 
     [WindowTheory]

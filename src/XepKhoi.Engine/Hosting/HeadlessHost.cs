@@ -17,14 +17,17 @@ public sealed class HeadlessHost : IDisposable
     private bool _primary;
     private bool _secondary;
 
+    /// <param name="savedGamePath">The saved game's file; null keeps it in memory, starting from <paramref name="savedGame"/>.</param>
     public HeadlessHost(int seed = 1, string? preferencesPath = null, int screenWidth = 720, int screenHeight = 1280, bool keepLogOn = true,
-        int framesPerSecond = 30)
+        int framesPerSecond = 30, string? savedGamePath = null, IReadOnlyDictionary<string, int>? savedGame = null)
     {
         Audio = new RecordingAudioOutput();
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
             PreferencesPath = preferencesPath,
+            SavedGamePath = savedGamePath,
+            SavedGame = savedGame,
             Audio = Audio,
             LogSink = (level, line) => _log.Add((level, line)),
             ScreenWidth = screenWidth,
@@ -54,6 +57,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Runs every frame of a recording with its pointer, its keys and its screen size, held to its
     /// checks (a <see cref="ReplayDivergedException"/> where the game differs from the recording's).
+    /// The host is to have been made with the recording's <see cref="PointerRecording.SavedGame"/>,
+    /// as the recorded run started with it.
     /// </summary>
     public void Replay(PointerRecording recording)
     {

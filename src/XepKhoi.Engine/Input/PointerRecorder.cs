@@ -9,7 +9,8 @@ namespace XepKhoi.Engine;
 /// <see cref="Runtime.StateDigest"/>, a check of it goes in every <see cref="PointerRecording.CheckEvery"/>
 /// frames and when the recording is disposed, which is to be before the game's scene is torn down. A
 /// write that fails (a full disk) stops the recording with one logged line and cuts the file back to
-/// its last whole line; the game goes on.
+/// its last whole line; the game goes on. The recording starts with the seed and the game the
+/// runtime has saved now, which the run may go on with.
 /// </summary>
 public sealed class PointerRecorder : IPointerSource, IDisposable
 {
@@ -30,7 +31,9 @@ public sealed class PointerRecorder : IPointerSource, IDisposable
         _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         try
         {
-            Append(PointerRecording.Header + "\n" + PointerRecording.SeedLine(seed) + "\n");
+            var game = runtime.SavedGame.Values;
+            Append(PointerRecording.Header + "\n" + PointerRecording.SeedLine(seed) + "\n"
+                + (game == null ? "" : PointerRecording.GameLine(game) + "\n"));
         }
         catch
         {

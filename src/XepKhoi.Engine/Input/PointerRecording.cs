@@ -16,14 +16,16 @@ public readonly record struct RecordedCheck(int Frame, string Digest);
 
 /// <summary>
 /// Everything needed to run a game again frame for frame, and to know that it did: the random seed,
-/// every frame's pointer and the keys pressed, and now and then a check of where the game had got to.
-/// The file is text. Its first line names the format and its version; every other line is a frame,
-/// or starts with a key word that says what it holds. The second line is "seed N". A frame is
-/// "x y buttons width height", with the frame's keys after them as a sixth field when there are
+/// the saved game the run could go on with, every frame's pointer and the keys pressed, and now and
+/// then a check of where the game had got to. The file is text. Its first line names the format and
+/// its version; every other line is a frame, or starts with a key word that says what it holds. The
+/// second line is "seed N". From version 2 on, a run that started with a saved game carries it on the
+/// third line, "game" and the game's entries as KEY=N (a run without one has no such line). A frame
+/// is "x y buttons width height", with the frame's keys after them as a sixth field when there are
 /// any ("Escape", several joined by commas); buttons: 1 primary, 2 secondary, 3 both. "check F D"
 /// (version 2 on) gives the game's digest D once F frames have run: one every
 /// <see cref="CheckEvery"/> frames, and one after the last. Every line ends with a line end, the
-/// last one too. Version 1, without checks, is still read.
+/// last one too. Version 1, without checks or a saved game, is still read.
 /// </summary>
 public sealed class PointerRecording
 {
@@ -33,23 +35,31 @@ public sealed class PointerRecording
     public const int Version = 2;
     public static readonly string Header = $"{Format} {Version}";
     public const string SeedKey = "seed";
+    public const string GameKey = "game";
     public const string CheckKey = "check";
     /// <summary>Three seconds at 30 frames a second.</summary>
     public const int CheckEvery = 90;
 
-    public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames, IReadOnlyList<RecordedCheck>? checks = null)
+    public PointerRecording(int seed, IReadOnlyList<RecordedFrame> frames, IReadOnlyList<RecordedCheck>? checks = null,
+        IReadOnlyDictionary<string, int>? savedGame = null)
     {
         Seed = seed;
         Frames = frames;
         Checks = checks ?? [];
+        SavedGame = savedGame;
     }
 
     public int Seed { get; }
     public IReadOnlyList<RecordedFrame> Frames { get; }
     /// <summary>The recording's checks in frame order; none in a recording of version 1.</summary>
     public IReadOnlyList<RecordedCheck> Checks { get; }
+    /// <summary>The saved game's entries as the run found them at its start, or null when it had none.</summary>
+    public IReadOnlyDictionary<string, int>? SavedGame { get; }
 
     public static string SeedLine(int seed) => SeedKey + " " + seed.ToString(CultureInfo.InvariantCulture);
+
+    public static string GameLine(IReadOnlyDictionary<string, int> game) =>
+        string.Join(' ', game.Select(e => e.Key + "=" + e.Value.ToString(CultureInfo.InvariantCulture)).Prepend(GameKey));
 
     public static string CheckLine(RecordedCheck check) =>
         string.Create(CultureInfo.InvariantCulture, $"{CheckKey} {check.Frame} {check.Digest}");
@@ -76,6 +86,6 @@ public sealed class PointerRecording
             if (!more) break;
             frames.Add(frame);
         }
-        return new PointerRecording(reader.Seed, frames, checks);
+        return new PointerRecording(reader.Seed, frames, checks, reader.SavedGame);
     }
 }

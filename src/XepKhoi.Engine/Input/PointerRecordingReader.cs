@@ -4,15 +4,16 @@ using System.Text;
 
 namespace XepKhoi.Engine;
 
-/// <summary>What a look through a whole recording found: its seed, its whole frames, and the line cut short at its end, if any.</summary>
-public sealed record RecordingCheck(string Path, int Seed, int Frames, int? CutLine);
+/// <summary>What a look through a whole recording found: its seed, its saved game, its whole frames, and the line cut short at its end, if any.</summary>
+public sealed record RecordingCheck(string Path, int Seed, int Frames, int? CutLine, IReadOnlyDictionary<string, int>? SavedGame = null);
 
 /// <summary>
 /// Reads a <see cref="PointerRecording"/> file as a stream, one line at a time, so that memory stays
 /// the same whatever the file's size. Trailing white space on a line is no error, nor are blank lines
 /// at the end. A last line without its line end is a frame whose writing stopped part way (the
 /// recorder ends every frame it writes with one): it is not read, and <see cref="CutLine"/> says
-/// where it was. A check line is read on the way to the next frame and handed out beside it
+/// where it was. The saved game, when the recording carries one, is read with the header
+/// (<see cref="SavedGame"/>). A check line is read on the way to the next frame and handed out beside it
 /// (<see cref="CheckMet"/>). Anything else that is not a frame is a <see cref="PointerRecordingException"/>
 /// that names its line.
 /// </summary>
@@ -23,11 +24,13 @@ public sealed class PointerRecordingReader : IDisposable
     public const int MaxScreenSide = 1 << 16;
     /// <summary>A frame is a few dozen characters; a longer line is not read to its end.</summary>
     public const int MaxLineLength = 256;
+    /// <summary>A saved game is at most some hundred entries.</summary>
+    public const int MaxGameLineLength = 8 * 1024;
 
     private readonly FileStream _stream;
     private readonly string _path;
     private readonly byte[] _buffer = new byte[64 * 1024];
-    private readonly char[] _text = new char[MaxLineLength];
+    private readonly char[] _text = new char[MaxGameLineLength];
     private int _start;
     private int _end;
     private bool _endOfFile;
@@ -47,12 +50,16 @@ public sealed class PointerRecordingReader : IDisposable
             || !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
             throw Damaged(2, "the second line is not \"seed N\"");
         Seed = seed;
+        if (Version >= 2 && NextLineIs(PointerRecording.GameKey)) SavedGame = ReadGame();
     }
 
     public int Seed { get; }
 
-    /// <summary>The version of the format the file is written in; checks come with version 2.</summary>
+    /// <summary>The version of the format the file is written in; checks and the saved game come with version 2.</summary>
     public int Version { get; }
+
+    /// <summary>The saved game the recorded run started with, or null when it had none.</summary>
+    public IReadOnlyDictionary<string, int>? SavedGame { get; }
 
     /// <summary>The check read on the way to the frame <see cref="TryRead"/> gave last (or to the end): where the game had got to before that frame.</summary>
     public RecordedCheck? CheckMet { get; private set; }
@@ -96,7 +103,7 @@ public sealed class PointerRecordingReader : IDisposable
         using var reader = Open(path);
         var frames = 0;
         while (reader.TryRead(out _)) frames++;
-        return new RecordingCheck(path, reader.Seed, frames, reader.CutLine);
+        return new RecordingCheck(path, reader.Seed, frames, reader.CutLine, reader.SavedGame);
     }
 
     /// <summary>The next frame; false at the end of the recording. <see cref="CheckMet"/> then holds the check met on the way, if any.</summary>
@@ -122,6 +129,8 @@ public sealed class PointerRecordingReader : IDisposable
                 ReadCheck(check);
                 continue;
             }
+            if (Version >= 2 && TryKeyed(line, PointerRecording.GameKey, out _))
+                throw Damaged(Line, "the saved game goes right after the seed, before any frame");
             frame = ParseFrame(line, Line);
             _frames++;
             return true;
@@ -159,10 +168,39 @@ public sealed class PointerRecordingReader : IDisposable
         return keyed;
     }
 
+    // Whether the next line is one of that key (or the key alone), looked at in what is read ahead without taking it.
+    private bool NextLineIs(string key)
+    {
+        while (_end - _start <= key.Length && !_endOfFile) Fill(_buffer.AsSpan(_start, _end - _start));
+        var unread = _buffer.AsSpan(_start, _end - _start);
+        if (unread.Length < key.Length) return false;
+        for (var i = 0; i < key.Length; i++)
+            if (unread[i] != key[i]) return false;
+        return unread.Length == key.Length || unread[key.Length] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n';
+    }
+
+    // "game KEY=N …": a whole line, each key once.
+    private Dictionary<string, int> ReadGame()
+    {
+        if (!NextLine(out var line, out var ended, MaxGameLineLength) || !ended)
+            throw Damaged(Line, $"the saved game \"{PointerRecording.GameKey} KEY=N …\" is cut short");
+        var parts = line.ToString().Split(' ');
+        if (parts[0] != PointerRecording.GameKey) throw Damaged(Line, $"a saved game is \"{PointerRecording.GameKey} KEY=N …\"");
+        var game = new Dictionary<string, int>();
+        foreach (var entry in parts.Skip(1))
+        {
+            var split = entry.IndexOf('=');
+            if (split <= 0 || !int.TryParse(entry[(split + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+                || !game.TryAdd(entry[..split], value))
+                throw Damaged(Line, $"'{entry}' is not an entry KEY=N of the saved game, or repeats one");
+        }
+        return game;
+    }
+
     public void Dispose() => _stream.Dispose();
 
     // The next line without its line end and trailing white space; false at the end of the file.
-    private bool NextLine(out ReadOnlySpan<char> line, out bool ended)
+    private bool NextLine(out ReadOnlySpan<char> line, out bool ended, int maxLength = MaxLineLength)
     {
         ReadOnlySpan<byte> bytes;
         while (true)
@@ -176,7 +214,7 @@ public sealed class PointerRecordingReader : IDisposable
                 _start += lineEnd + 1;
                 break;
             }
-            if (unread.Length > MaxLineLength) throw TooLong(Line + 1);
+            if (unread.Length > maxLength) throw TooLong(Line + 1, maxLength);
             if (_endOfFile)
             {
                 bytes = unread;
@@ -192,7 +230,7 @@ public sealed class PointerRecordingReader : IDisposable
             Fill(unread);
         }
         Line++;
-        if (bytes.Length > MaxLineLength) throw TooLong(Line);
+        if (bytes.Length > maxLength) throw TooLong(Line, maxLength);
         if (!Ascii.IsValid(bytes)) throw Damaged(Line, "it is not plain text");
         var length = Encoding.ASCII.GetChars(bytes, _text);
         line = _text.AsSpan(0, length).TrimEnd();
@@ -250,7 +288,8 @@ public sealed class PointerRecordingReader : IDisposable
     private static bool TrySide(ReadOnlySpan<char> text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 1 and <= MaxScreenSide;
 
-    private static PointerRecordingException TooLong(int line) => Damaged(line, $"it is longer than {MaxLineLength} characters, which no frame is");
+    private static PointerRecordingException TooLong(int line, int maxLength) =>
+        Damaged(line, $"it is longer than {maxLength} characters, which no {(maxLength == MaxLineLength ? "frame" : "saved game")} is");
 
     private static PointerRecordingException Damaged(int line, string what) => new($"line {line}: {what}");
 }

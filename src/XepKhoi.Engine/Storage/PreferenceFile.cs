@@ -14,14 +14,14 @@ internal static class PreferenceFile
     /// <summary>What a look at the file found: its entries, and a line for each problem.</summary>
     public sealed record Reading(Dictionary<string, int> Values, List<string> Problems);
 
-    public static Reading Read(string path)
+    public static Reading Read(string path, int maxBytes = MaxBytes)
     {
         var values = new Dictionary<string, int>();
         var problems = new List<string>();
         if (BoundedFile.Stamp(path) == null) return new Reading(values, problems);
         try
         {
-            Parse(path, BoundedFile.Read(path, MaxBytes), values, problems);
+            Parse(path, BoundedFile.Read(path, maxBytes), values, problems);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -45,6 +45,8 @@ internal static class PreferenceFile
             {
                 var key = reader.GetString()!;
                 reader.Read();
+                // No writer of ours repeats a key: a second one is a hand or a fault, and the last counts.
+                if (values.ContainsKey(key)) problems.Add($"the entry '{key}' appears more than once in '{path}'; the last readable one counts");
                 if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value)) values[key] = value;
                 else
                 {

@@ -11,9 +11,12 @@ namespace XepKhoi.Engine;
 /// </summary>
 public sealed class PreferenceStore
 {
+    // The file's entries as last read (keys it no longer has kept), and what the game sees: those
+    // entries with the changes the file has not taken yet made over them again, in order. Those
+    // changes go with the next write.
+    private readonly Dictionary<string, int> _fileValues = new();
     private readonly Dictionary<string, int> _values = new();
-    // Changes the file has not taken yet; they stay over its entries and go with the next write.
-    private readonly Dictionary<string, (int Value, bool OnlyHigher)> _unsaved = new();
+    private readonly List<Func<Dictionary<string, int>, bool>> _unsaved = new();
     private readonly string? _path;
     private readonly Log _log;
     private (long Length, DateTime Written)? _stampRead;
@@ -41,7 +44,11 @@ public sealed class PreferenceStore
         return _values.ContainsKey(key);
     }
 
-    public void SetInt(string key, int value) => Change(key, value, onlyHigher: false);
+    public void SetInt(string key, int value) => Change(values =>
+    {
+        values[key] = value;
+        return true;
+    });
 
     /// <summary>
     /// Stores <paramref name="value"/> only if it is higher than the stored one (or none is stored),
@@ -51,23 +58,39 @@ public sealed class PreferenceStore
     public bool RaiseInt(string key, int value)
     {
         Refresh();
-        if (IsAsHigh(key, value) && _unsaved.Count == 0) return false; // only ever raised, so the file holds as much
-        return Change(key, value, onlyHigher: true);
+        if (IsAsHigh(_values, key, value) && _unsaved.Count == 0) return false; // only ever raised, so the file holds as much
+        return Change(values =>
+        {
+            if (IsAsHigh(values, key, value)) return false;
+            values[key] = value;
+            return true;
+        });
     }
 
-    private bool Change(string key, int value, bool onlyHigher)
+    /// <summary>
+    /// Changes several entries as one, from what the file holds under the lock: <paramref name="change"/>
+    /// gets the entries fresh and changes them, so that what another window wrote meanwhile is built on, not lost.
+    /// </summary>
+    public void Update(Action<Dictionary<string, int>> change) => Change(values =>
     {
-        if (_path == null) return Apply(key, value, onlyHigher);
+        change(values);
+        return true;
+    });
+
+    private bool Change(Func<Dictionary<string, int>, bool> change)
+    {
+        if (_path == null) return change(_values);
         bool? changed = null;
         try
         {
             CarefulFile.Update(_path, () =>
             {
                 Refresh(force: true);
-                changed = Apply(key, value, onlyHigher);
+                changed = change(_values);
                 return changed.Value || _unsaved.Count > 0 ? PreferenceFile.Contents(_values) : null;
             });
             _unsaved.Clear();
+            Remember(_fileValues, _values);
             _stampRead = BoundedFile.Stamp(_path);
             _writeFailing = false;
             return changed!.Value;
@@ -75,8 +98,8 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // With the lock never taken, the change is judged against what this run knows.
-            changed ??= Apply(key, value, onlyHigher);
-            if (changed.Value) _unsaved[key] = (value, onlyHigher);
+            changed ??= change(_values);
+            if (changed.Value) _unsaved.Add(change);
             // Said once until a write succeeds again, not at every change.
             if (!_writeFailing)
                 _log.Fault($"Preferences could not be written to '{_path}' ({e.Message}); the values are kept for this run and written with the next change.");
@@ -85,17 +108,14 @@ public sealed class PreferenceStore
         }
     }
 
-    private bool Apply(string key, int value, bool onlyHigher)
+    private static bool IsAsHigh(Dictionary<string, int> values, string key, int value) => values.TryGetValue(key, out var stored) && stored >= value;
+
+    private static void Remember(Dictionary<string, int> into, IReadOnlyDictionary<string, int> from)
     {
-        if (onlyHigher && IsAsHigh(key, value)) return false;
-        _values[key] = value;
-        return true;
+        foreach (var (k, v) in from) into[k] = v;
     }
 
-    private bool IsAsHigh(string key, int value) => _values.TryGetValue(key, out var stored) && stored >= value;
-
-    // The file's entries replace the ones in memory, except changes not yet written; keys the file
-    // no longer has are kept. Problems are logged when the file is new to this run, not at every look.
+    // Problems are logged when the file is new to this run, not at every look.
     private void Refresh(bool force = false)
     {
         if (_path == null) return;
@@ -104,9 +124,10 @@ public sealed class PreferenceStore
         if (!force && !unseen) return;
         _stampRead = stamp;
         var reading = PreferenceFile.Read(_path);
-        foreach (var (k, v) in reading.Values) _values[k] = v;
-        foreach (var (k, (v, onlyHigher)) in _unsaved)
-            if (!onlyHigher || !IsAsHigh(k, v)) _values[k] = v;
+        Remember(_fileValues, reading.Values);
+        _values.Clear();
+        Remember(_values, _fileValues);
+        foreach (var change in _unsaved) change(_values);
         if (unseen)
             foreach (var problem in reading.Problems) _log.Fault($"Preferences: {problem}.");
     }

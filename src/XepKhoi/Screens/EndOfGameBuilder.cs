@@ -4,7 +4,7 @@ using static XepKhoi.UiFactory;
 
 namespace XepKhoi;
 
-/// <summary>The closing sequence's charge and explosion effects, and the play-again control.</summary>
+/// <summary>The closing sequence's charge and explosion effects, and the play-again control with the game's summary.</summary>
 public static class EndOfGameBuilder
 {
     public const string PlayAgainText = "Chơi lại";
@@ -36,15 +36,23 @@ public static class EndOfGameBuilder
         return o;
     }
 
+    /// <summary>
+    /// The play-again control, with the way back to the lobby beside it and the summary of the game
+    /// over the board; all three show and grow together.
+    /// </summary>
     public static SceneObject BuildPlayAgain(SceneObject canvas, Art art)
     {
-        var face = Picture(canvas, "PlayAgain", art.ButtonFace, 330, 120, new Color32(80, 200, 90, 255), 0, BoardLayout.SlotY);
+        var control = Node(canvas, "GameOver", 0, BoardLayout.SlotY);
+        var face = Picture(control, "PlayAgain", art.ButtonFace, 330, 120, new Color32(80, 200, 90, 255));
         face.TakesPresses = true;
         var button = face.Owner.AddComponent<Button>();
         button.AddClickAction(() => GamePlay.instance.OnTapChoiLai());
         Picture(face.Owner, "Icon", art.IconReplay, 64, 64, null, -105, 0);
         Label(face.Owner, "Text", PlayAgainText, 48, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
-        face.Owner.SetActive(false);
-        return face.Owner;
+
+        var summary = SummaryBuilder.Build(control, art, BoardLayout.BoardCentreY - BoardLayout.SlotY);
+        IconButton(control, "Lobby", art, new Color32(92, 78, 200, 255), art.IconHome, 120, 265, 0, summary.OnTapLobby);
+        control.SetActive(false);
+        return control;
     }
 }

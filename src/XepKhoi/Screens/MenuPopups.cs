@@ -42,13 +42,45 @@ public static class MenuPopups
         return IconButton(panel, "Close", art, CloseTint, art.IconClose, 90, size.X / 2 - 80, size.Y / 2 - 80, onClick);
     }
 
-    /// <summary>A high-score board: the crown over the line of the best score, and a close control.</summary>
+    /// <summary>
+    /// A high-score board: the crown over the line of the best score, the player's statistics by
+    /// level under it, and a close control.
+    /// </summary>
     public static (SceneObject board, TextLabel line) HighScoreBoard(SceneObject canvas, Art art, Action onClose)
     {
-        var board = Popup(canvas, "HighScoreBoard", art, 580, 360);
-        Picture(board, "Crown", art.IconCrown, 120, 120, null, 0, 70);
-        var line = Label(board, "Text", HighScoreLine.Prefix + "0", 46, 520, 90, Palette.Gold, TextAlignment.Center, 0, -60);
+        var board = Popup(canvas, "HighScoreBoard", art, 700, 800);
+        Picture(board, "Crown", art.IconCrown, 120, 120, null, 0, 290);
+        var line = Label(board, "Text", HighScoreLine.Prefix + "0", 46, 520, 90, Palette.Gold, TextAlignment.Center, 0, 195);
+        StatisticsTable(board);
         CloseButton(board, art, onClose);
         return (board, line);
+    }
+
+    // The row captions on the left, a column of figures for each level on the right.
+    private static void StatisticsTable(SceneObject board)
+    {
+        string[] rows = [StatisticsBoard.GamesText, StatisticsBoard.BestText, StatisticsBoard.AverageText, StatisticsBoard.LinesText, StatisticsBoard.StreakText];
+        (string title, float x)[] columns = [(LobbyScreen.EasyText, 70), (LobbyScreen.HardText, 225)];
+        const float headY = 110, rowPitch = 74, captionX = -160;
+        var table = board.AddComponent<StatisticsBoard>();
+        table.figures_TmpTxt = new TextLabel[columns.Length][];
+        for (var c = 0; c < columns.Length; c++)
+        {
+            Fitted(Label(board, "Column " + c, columns[c].title, 28, 160, 50, Palette.Gold, TextAlignment.Center, columns[c].x, headY));
+            table.figures_TmpTxt[c] = new TextLabel[rows.Length];
+        }
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var y = headY - (r + 1) * rowPitch;
+            Fitted(Label(board, "Row " + r, rows[r], 30, 270, 50, new Color32(206, 196, 255, 255), TextAlignment.Left, captionX, y));
+            for (var c = 0; c < columns.Length; c++)
+                table.figures_TmpTxt[c][r] = Fitted(Label(board, $"Figure {r},{c}", "0", 38, 150, 56, Palette.Text, TextAlignment.Center, columns[c].x, y));
+        }
+    }
+
+    private static TextLabel Fitted(TextLabel label)
+    {
+        label.ShrinkToFit = true;
+        return label;
     }
 }

@@ -11,11 +11,13 @@ public static class ShownTexts
 {
     public static IReadOnlyList<string> All =>
     [
-        LobbyScreen.Title, LobbyScreen.SubtitleText, LobbyScreen.EasyText, LobbyScreen.HardText,
+        LobbyScreen.Title, LobbyScreen.SubtitleText, LobbyScreen.EasyText, LobbyScreen.HardText, LobbyScreen.ContinueText,
         SettingsPopupBuilder.Title, SettingsPopupBuilder.MusicText, SettingsPopupBuilder.EffectsText, SettingsPopupBuilder.MarksText,
         SettingsPopupBuilder.HighScoreText, SettingsPopupBuilder.BackText, SettingsPopupBuilder.VersionText, HighScoreLine.Prefix,
         GamePlay.PraiseOneLine, GamePlay.PraiseTwoLines, GamePlay.PraiseManyLines, GamePlay.SpecialShapesText,
         GamePlay.LoseText, EndOfGameBuilder.PlayAgainText,
+        GameSummary.NewBestText, SummaryBuilder.BestText, SummaryBuilder.LinesText, SummaryBuilder.PiecesText,
+        StatisticsBoard.GamesText, StatisticsBoard.BestText, StatisticsBoard.AverageText, StatisticsBoard.LinesText, StatisticsBoard.StreakText,
         "0123456789+" + CultureInfo.CurrentCulture.NumberFormat.NumberGroupSeparator,
     ];
 }

@@ -15,6 +15,7 @@ public sealed class GameManager : Component
 
     public SceneController sceneController = null!;
     public GamePlay.Level _level = GamePlay.Level.Easy;
+    private SavedGame? _continuedGame;
 
     /// <summary>
     /// The live manager; when there is none, one found among the loaded objects or else a new one.
@@ -51,10 +52,28 @@ public sealed class GameManager : Component
     public static bool IsChangingScreen =>
         instance != null && instance.sceneController != null && instance.sceneController.canvas.ActiveSelf;
 
+    /// <summary>A new game at a level: the game saved for later, if any, is given up.</summary>
     public void SetLevel(GamePlay.Level level)
     {
+        Runtime.SavedGame.Drop();
         _level = level;
         GoToScene(1);
+    }
+
+    /// <summary>Goes on with a saved game: its level becomes the level, and the gameplay screen takes the game on its first frame.</summary>
+    public void ContinueGame(SavedGame game)
+    {
+        _level = game.Level;
+        _continuedGame = game;
+        GoToScene(1);
+    }
+
+    /// <summary>The game to go on with, once: a play again after it starts a fresh game.</summary>
+    public SavedGame? TakeContinuedGame()
+    {
+        var game = _continuedGame;
+        _continuedGame = null;
+        return game;
     }
 
     public GamePlay.Level GetLevel() => _level;

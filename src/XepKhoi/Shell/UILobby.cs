@@ -3,9 +3,10 @@ using XepKhoi.Engine;
 namespace XepKhoi;
 
 /// <summary>
-/// The lobby: the two level buttons start a game, the rank button opens the high-score board, the
-/// setting button the settings popup. Once a level is chosen every button is blocked, so a second
-/// tap cannot start a second change of screen; the next visit brings a fresh lobby.
+/// The lobby: the two level buttons start a game, the continue button (there when a game was left
+/// unfinished) goes on with that game, the rank button opens the high-score board, the setting
+/// button the settings popup. Once a game is chosen every button is blocked, so a second tap cannot
+/// start a second change of screen; the next visit brings a fresh lobby.
 /// </summary>
 public sealed class UILobby : Component
 {
@@ -15,6 +16,8 @@ public sealed class UILobby : Component
     public Button chuyenNghiep_Bt = null!;
     public Button rank_Bt = null!;
     public Button setting_Bt = null!;
+    public Button? choiTiep_Bt;
+    public SavedGame? _savedGame;
 
     protected override void OnFirstFrame() => SoundController.instance.SetplaySoundStartScene();
 
@@ -32,12 +35,21 @@ public sealed class UILobby : Component
         BlockAllButton();
     }
 
+    public void OnTapChoiTiep()
+    {
+        if (_savedGame == null) return;
+        GameManager.instance.ContinueGame(_savedGame);
+        PlayClick();
+        BlockAllButton();
+    }
+
     public void BlockAllButton()
     {
         rank_Bt.Interactable = false;
         chuyenNghiep_Bt.Interactable = false;
         tapchoi_Bt.Interactable = false;
         setting_Bt.Interactable = false;
+        if (choiTiep_Bt != null) choiTiep_Bt.Interactable = false;
     }
 
     public void ShowHighScore()

@@ -82,6 +82,80 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Empty(recording.Checks);
     }
 
+    [Fact]
+    public void ARecordedContinuedGameCarriesTheGameItStartedFromAndReplaysExactly()
+    {
+        var (path, saved, board, score) = RecordContinuedGame();
+
+        var recording = PointerRecording.Load(path);
+        Assert.Equal(saved, recording.SavedGame);
+        // The game goes right after the seed, in the format's own version; the checks follow the frames.
+        Assert.Equal([PointerRecording.Header, PointerRecording.SeedLine(99), PointerRecording.GameLine(saved)], File.ReadLines(path).Take(3));
+        Assert.NotEmpty(recording.Checks);
+        using var replay = new HeadlessHost(recording.Seed, savedGame: recording.SavedGame);
+        GameSetup.Register(replay.Runtime);
+        replay.Runtime.Scenes.Load(GameSetup.FirstScene);
+        replay.Replay(recording); // held to every check
+
+        Assert.Equal(GamePlay.Level.Easy, GamePlay.instance._level);
+        Assert.Equal(score, GamePlay.instance.GetPoint());
+        Assert.Equal(board, Picture());
+    }
+
+    [Fact]
+    public void AReplayOfAContinuedGameWhoseSavedGameWasEditedSaysByWhichFrameItLeftTheRecordedGame()
+    {
+        var (path, saved, _, _) = RecordContinuedGame();
+        var lines = File.ReadAllLines(path);
+        lines[2] = PointerRecording.GameLine(new Dictionary<string, int>(saved) { [SavedGame.ScoreKey] = saved[SavedGame.ScoreKey] + 10 });
+        File.WriteAllLines(path, lines);
+        var recording = PointerRecording.Load(path);
+
+        var e = Assert.Throws<ReplayDivergedException>(() => RecordedReplay.Replay(recording));
+
+        Assert.Contains(e.Frame, recording.Checks.Select(c => c.Frame));
+        Assert.Equal(saved[SavedGame.ScoreKey] + 10, recording.SavedGame![SavedGame.ScoreKey]);
+    }
+
+    // A game of seed 8 played some way, then continued through "Chơi tiếp" on a recorded run of seed
+    // 99 until it has scored 50 more: the recording, the game it started from, and how the run ended.
+    private (string Path, IReadOnlyDictionary<string, int> Saved, string[] Board, int Score) RecordContinuedGame()
+    {
+        const int seed = 8;
+        IReadOnlyDictionary<string, int> saved;
+        using (var earlier = new AutoPlayRun(seed, GamePlay.Level.Easy, check: false))
+        {
+            earlier.Host.StepUntil(() => earlier.Host.Runtime.SavedGame.Values is { } v && v[SavedGame.PiecesKey] >= 12, maxFrames: 20_000);
+            saved = earlier.Host.Runtime.SavedGame.Values!;
+        }
+
+        var path = Path.Combine(_folder.FullName, "continued.txt");
+        using var host = new HeadlessHost(seed: 99, savedGame: saved);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.Load(GameSetup.FirstScene);
+        using (var recorder = new PointerRecorder(new ContinueThenPlay(host.Runtime), host.Runtime, 99, path))
+        {
+            host.PointerSource = recorder;
+            host.StepUntil(() => GamePlay.instance is { } play && play.GetPoint() > saved[SavedGame.ScoreKey] + 50, maxFrames: 20_000);
+        }
+        return (path, saved, Picture(), GamePlay.instance.GetPoint());
+    }
+
+    // Presses "Chơi tiếp" as a player would, then lets the auto-player play once the game is on.
+    private sealed class ContinueThenPlay(Runtime runtime) : IPointerSource
+    {
+        private readonly AutoPlayer _player = new(runtime, AutoPlayPace.Fast, GamePlay.Level.Easy);
+        private int _frame;
+
+        public PointerState Next()
+        {
+            if (GamePlay.instance is { IsDestroyed: false }) return _player.Next();
+            var button = runtime.FindComponent<UILobby>()!.choiTiep_Bt!.Owner;
+            var at = runtime.MainCamera!.WorldToScreen(button.Position);
+            return new PointerState(at, Primary: _frame++ is >= 2 and < 4, Secondary: false);
+        }
+    }
+
     private const string Check = "check 1 0123456789abcdef";
 
     public static TheoryData<string, string> DamagedFiles => new()
@@ -113,6 +187,16 @@ public sealed class RecordReplayTests : IDisposable
         { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 Escape" + new string('\t', 300) + "\n", "line 3: it is longer than 256" },
         { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280 Échap\n", "line 3: it is not plain text" },
         { PointerRecording.Header + "\nseed 1\n" + new string('x', 1 << 20), "line 3: it is longer than 256" },
+        { PointerRecording.Header + "\nseed 1\n10 20 1 720 1280\ngame SCORE=15\n", "line 4: the saved game goes right after the seed" },
+        { PointerRecording.Header + "\nseed 1\ngame SCORE=15 LEVEL=one\n", "line 3: 'LEVEL=one'" },
+        { PointerRecording.Header + "\nseed 1\ngame SCORE=15 SCORE=30\n", "line 3: 'SCORE=30'" },
+        { PointerRecording.Header + "\nseed 1\ngame SCORE=15 =30\n", "line 3: '=30' is not an entry KEY=N" },
+        { PointerRecording.Header + "\nseed 1\ngame\tSCORE=15\n", "line 3: a saved game is \"game KEY=N" },
+        { PointerRecording.Header + "\nseed 1\ngame SCORE=15", "line 3: the saved game \"game KEY=N …\" is cut short" },
+        { PointerRecording.Header + "\nseed 1\ngame SCORE=15\n10 20 1 720\n", "line 4: a frame is" },
+        { PointerRecording.Header + "\nseed 1\ngame SCORE=15\n" + Check + "\n" + Check + "\n", "line 4: a check of frame 1 where 0 frames have been read" },
+        { PointerRecording.Header + "\nseed 1\ngame" + string.Concat(Enumerable.Range(0, 1000).Select(i => $" CELL_{i}=1")) + "\n", "line 3: it is longer than 8192 characters, which no saved game is" },
+        { "xepkhoi pointer recording 1\nseed 1\ngame SCORE=15\n", "line 3: a frame is" }, // no saved game before version 2
     };
 
     [Theory]
@@ -151,6 +235,44 @@ public sealed class RecordReplayTests : IDisposable
 
         Assert.Equal(new RecordingCheck(path, 1, recording.Frames.Count, cutLine), check);
         Assert.Equal(frames, string.Join('|', recording.Frames.Select(PointerRecording.FrameLine)));
+    }
+
+    // The saved game's line, right after the seed, may be far longer than a frame.
+    public static TheoryData<string, int> GameLines => new()
+    {
+        { "game", 0 },
+        { "game A=1 B=-2 \t", 2 },
+        { "game" + string.Concat(Enumerable.Range(0, 600).Select(i => $" CELL_{i}=1")), 600 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameLines))]
+    public void TheSavedGameARecordingCarriesIsReadWithItsHeaderAndTheFramesAndChecksFollow(string gameLine, int entries)
+    {
+        var path = Path.Combine(_folder.FullName, "continued.txt");
+        File.WriteAllText(path, PointerRecording.Header + "\nseed 1\n" + gameLine + "\n1 2 1 720 1280\n" + Check + "\n");
+
+        using (var reader = PointerRecordingReader.Open(path))
+        {
+            Assert.Equal(entries, reader.SavedGame!.Count); // known before the first frame is read
+            Assert.Equal(3, reader.Line);
+        }
+        var check = PointerRecordingReader.Check(path);
+        var recording = PointerRecording.Load(path);
+
+        Assert.Equal(recording.SavedGame, check.SavedGame);
+        Assert.Equal((1, 1, 1), (check.Seed, check.Frames, recording.Checks.Count));
+        if (entries == 2) Assert.Equal(new Dictionary<string, int> { ["A"] = 1, ["B"] = -2 }, recording.SavedGame);
+    }
+
+    [Fact]
+    public void ARecordingOfARunWithoutASavedGameCarriesNone()
+    {
+        var path = Path.Combine(_folder.FullName, "fresh.txt");
+        File.WriteAllText(path, PointerRecording.Header + "\nseed 1\n1 2 1 720 1280\n");
+
+        Assert.Null(PointerRecording.Load(path).SavedGame);
+        Assert.Null(PointerRecordingReader.Check(path).SavedGame);
     }
 
     [Fact]

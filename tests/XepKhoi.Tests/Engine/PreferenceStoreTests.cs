@@ -93,6 +93,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"POINT\": 500, \"music\": 1, \"sou", "POINT=500 music=1", 1)]
     [InlineData("{\"POINT\": 500, \"music\": 1", "POINT=500", 1)] // a number cut short may have lost digits
     [InlineData("{\"POINT\": 500, \"music\": 1,", "POINT=500 music=1", 1)]
+    [InlineData("{\"POINT\": 500, \"music\": 1, \"POINT\": 700}", "POINT=700 music=1", 1)] // a key twice: the last counts
     public void EveryReadableEntryIsKeptAndEachBadOneIsLeftOutWithALoggedLine(string contents, string kept, int lines)
     {
         File.WriteAllText(PathOfFile, contents);

@@ -14,7 +14,9 @@ public sealed class GameSession : IDisposable
 {
     private readonly string? _dataDir;
 
-    public GameSession(int seed = 1, string? preferencesPath = null, bool ownDataDir = true, GamePlay.Level level = GamePlay.Level.Hard)
+    /// <param name="savedGameOnDisk">Keep the game in progress in a file beside the preferences, not in memory.</param>
+    public GameSession(int seed = 1, string? preferencesPath = null, bool ownDataDir = true, GamePlay.Level level = GamePlay.Level.Hard,
+        bool savedGameOnDisk = false)
     {
         if (preferencesPath == null && ownDataDir)
         {
@@ -22,7 +24,8 @@ public sealed class GameSession : IDisposable
             preferencesPath = Path.Combine(_dataDir, "preferences.json");
         }
         PreferencesPath = preferencesPath;
-        Host = new HeadlessHost(seed, preferencesPath);
+        if (savedGameOnDisk && preferencesPath != null) SavedGamePath = Path.Combine(Path.GetDirectoryName(preferencesPath)!, "savedgame.json");
+        Host = new HeadlessHost(seed, preferencesPath, savedGamePath: SavedGamePath);
         GameSetup.Register(Host.Runtime);
         Runtime.Scenes.Load(SCENE.LOBBY);
         GameManager.instance._level = level;
@@ -32,6 +35,7 @@ public sealed class GameSession : IDisposable
 
     public HeadlessHost Host { get; }
     public string? PreferencesPath { get; }
+    public string? SavedGamePath { get; }
     public Runtime Runtime => Host.Runtime;
     public GamePlay Play => GamePlay.instance;
     public TileRegion Board => TileRegion.instance;
@@ -43,25 +47,7 @@ public sealed class GameSession : IDisposable
     public Vector2 ScreenOf(Vector3 world) => Host.WorldToScreen(world);
 
     /// <summary>Occupies cells with single tiles placed on the board, as earlier drops would have left them.</summary>
-    public List<Tile> Occupy(params (int row, int col)[] cells)
-    {
-        var placed = new List<Tile>();
-        foreach (var (row, col) in cells)
-        {
-            var copy = Runtime.Instantiate(Play._listPiecce_Prefab[(int)GamePlay.TypePiece.Piece_1], Board.pieceContainer);
-            var piece = copy.GetComponent<Piece>()!;
-            piece.status = Piece.Status.OnBoard;
-            piece.RandomColorPiece(0);
-            var tile = piece.tiles[0];
-            var cell = Cell(row, col);
-            copy.Position = cell.Owner.Position;
-            copy.LocalScale = new Vector3(Piece.HeldScale);
-            tile._indexStaticTile = cell.indexInList;
-            Board.SetStaticTileIsFilled(tile);
-            placed.Add(tile);
-        }
-        return placed;
-    }
+    public List<Tile> Occupy(params (int row, int col)[] cells) => cells.Select(c => Play.PlaceTile(c.row, c.col, 0)).ToList();
 
     /// <summary>Occupies every cell except the listed ones.</summary>
     public void OccupyAllBut(params (int row, int col)[] free)

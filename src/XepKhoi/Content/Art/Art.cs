@@ -34,6 +34,7 @@ public sealed class Art
             () => IconClose = MenuIconArt.Close("Icon Close"),
             () => IconNote = MenuIconArt.Note("Icon Note"),
             () => IconSpeaker = MenuIconArt.Speaker("Icon Speaker"),
+            () => IconHome = MenuIconArt.Home("Icon Home"),
             () => IconSlash = MenuIconArt.Slash("Icon Slash"),
             () => IconMarks = MenuIconArt.Marks("Icon Marks"),
             () => FocusRing = FocusRingArt.Ring("Focus Ring"),
@@ -64,6 +65,7 @@ public sealed class Art
     public Sprite IconClose { get; private set; } = null!;
     public Sprite IconNote { get; private set; } = null!;
     public Sprite IconSpeaker { get; private set; } = null!;
+    public Sprite IconHome { get; private set; } = null!;
     public Sprite IconSlash { get; private set; } = null!;
     public Sprite IconMarks { get; private set; } = null!;
     public Sprite FocusRing { get; private set; } = null!;
@@ -75,6 +77,6 @@ public sealed class Art
     [
         .. TileColors, .. MarkedTileColors, WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash,
         Panel, ButtonFace, ShineLine, LineBeam, IconReplay, IconCrown,
-        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconSlash, IconMarks, FocusRing, .. RunnerFrames,
+        RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconHome, IconSlash, IconMarks, FocusRing, .. RunnerFrames,
     ];
 }

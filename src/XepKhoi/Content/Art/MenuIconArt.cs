@@ -4,8 +4,8 @@ using XepKhoi.Engine;
 namespace XepKhoi;
 
 // The menus' round button and the white symbols drawn on it (tinted by their buttons): the
-// settings gear, the close cross, the music note, the speaker, the colour marks, and the slash that
-// marks a switch off.
+// settings gear, the close cross, the music note, the speaker, the colour marks, the house of the way
+// back to the lobby, and the slash that marks a switch off.
 internal static class MenuIconArt
 {
     public const int RoundSize = 112;
@@ -78,6 +78,15 @@ internal static class MenuIconArt
         Vector2[] diamond = [new(29, 53), new(42, 67), new(29, 81), new(16, 67)];
         var cross = MathF.Min(Sdf.RoundedBox(p, new(67, 67), new(14, 5), 1.5f), Sdf.RoundedBox(p, new(67, 67), new(5, 14), 1.5f));
         return MathF.Min(MathF.Min(dot, Sdf.Polygon(p, triangle) - 1f), MathF.Min(Sdf.Polygon(p, diamond) - 1f, cross));
+    });
+
+    // A house with a pitched roof and a door.
+    public static Sprite Home(string name) => Icon(name, p =>
+    {
+        Vector2[] outline = [new(48, 14), new(86, 48), new(75, 48), new(75, 82), new(21, 82), new(21, 48), new(10, 48)];
+        var house = Sdf.Polygon(p, outline) - 1f;
+        var door = Sdf.RoundedBox(p, new(48, 70), new(9, 13), 3f);
+        return MathF.Max(house, -door);
     });
 
     // Red with a light edge, so it reads over any face.

@@ -19,6 +19,7 @@ public sealed partial class GamePlay
 
     public void UpdatePoint(int numLineEat)
     {
+        _counts = _counts.AfterDrop(numLineEat);
         if (numLineEat is < 1 or > 8) return;
         AddPoint(PointsFor(_level, numLineEat));
     }
@@ -27,7 +28,11 @@ public sealed partial class GamePlay
     {
         _point += point;
         // One step with the check, so that a higher best another window stored meanwhile stays.
-        if (Runtime.Preferences.RaiseInt(HighScoreKey, _point)) ShowHighestPoint();
+        if (Runtime.Preferences.RaiseInt(HighScoreKey, _point))
+        {
+            _counts = _counts with { NewBest = true };
+            ShowHighestPoint();
+        }
         _managerPoint.SetTextIncrease(_point, point);
         if (_point > _limitedPointSpawnSpecial && !_isTriggerShowSpecialPieces)
         {

@@ -5,7 +5,7 @@ using XepKhoi.Engine;
 namespace XepKhoi;
 
 // The closing sequence: block the pieces, show the loss text, charge, sweep explosions ring by ring
-// from the centre of the board outwards, then offer play again.
+// from the centre of the board outwards, then offer play again with the game's summary.
 public sealed partial class GamePlay
 {
     public const string LoseText = "Thua rồi!";
@@ -20,6 +20,7 @@ public sealed partial class GamePlay
 
     public IEnumerator EffectFinish()
     {
+        RecordEndOfGame();
         DeactiveAllPiecesBottom();
         ShowUILose();
         yield return Wait.Seconds(1f);
@@ -54,6 +55,15 @@ public sealed partial class GamePlay
         _playAgain_Obj.SetActive(true);
         _playAgain_Obj.LocalScale = new Vector3(0.2f);
         Runtime.Tweens.ScaleTo(_playAgain_Obj, Vector3.One, 0.3f);
+    }
+
+    // Nothing is left to continue; the statistics take the game in, and the summary keeps the board
+    // as it ended, before the sweep empties it.
+    private void RecordEndOfGame()
+    {
+        Runtime.SavedGame.Drop();
+        PlayerStatistics.Record(Runtime.Preferences, _level, _point, _counts);
+        _playAgain_Obj.GetComponent<GameSummary>()?.Fill(Snapshot(), ReadHighestPoint(Runtime));
     }
 
     /// <summary>Whether the game is over and play again is offered.</summary>

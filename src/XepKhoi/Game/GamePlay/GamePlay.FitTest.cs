@@ -69,7 +69,8 @@ public sealed partial class GamePlay
         if (WaitingPiece(1) != null || WaitingPiece(2) != null || WaitingPiece(3) != null)
         {
             EvaluateSlots();
-            if (!AnySlotFits)
+            if (AnySlotFits) SaveGame();
+            else
             {
                 Runtime.Log.Error("Finish game ");
                 StartSequence(EffectFinish());
@@ -79,7 +80,11 @@ public sealed partial class GamePlay
 
         var colors = DealThreePieces();
         EvaluateSlots();
-        if (AnySlotFits) yield break;
+        if (AnySlotFits)
+        {
+            SaveGame();
+            yield break;
+        }
 
         for (var pos = 1; pos <= 3; pos++) WaitingPiece(pos)!.Owner.SetActive(false);
         for (var pos = 1; pos <= 3; pos++) WaitingPiece(pos)!.Owner.SetParent(TileRegion.instance.pieceContainer);

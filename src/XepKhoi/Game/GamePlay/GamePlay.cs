@@ -8,7 +8,8 @@ namespace XepKhoi;
 //   GamePlay.TypePiece.cs              the 51 shapes
 //   GamePlay.Spawning.cs               dealing pieces into the slots
 //   GamePlay.FitTest.cs                after each drop: wait for the board, then deal, dim or end
-//   GamePlay.EndOfGame.cs              the closing sequence
+//   GamePlay.EndOfGame.cs              the closing sequence, and what the end of a game records
+//   GamePlay.Continue.cs               saving the game after each settled move, and going on with a saved one
 //   ../Feedback/GamePlay.Score.cs        points and the high score
 //   ../Feedback/GamePlay.ShineLine.cs    the shine lines of a drag
 //   ../Feedback/GamePlay.Celebration.cs  praise, camera shake, fireworks and the pop-up text
@@ -66,6 +67,8 @@ public sealed partial class GamePlay : Component
     public bool check1;
     public bool check2;
     public bool check3;
+    // How the game has gone so far, for its summary and the statistics.
+    public GameCounts _counts;
 
     protected override void OnCreated() => instance = this;
 
@@ -79,7 +82,8 @@ public sealed partial class GamePlay : Component
         // Without the lobby's manager the level stays Hard.
         if (GameManager.instance != null) _level = GameManager.instance._level;
         ShowHighestPoint();
-        DealThreePieces();
+        if (GameManager.instance?.TakeContinuedGame() is { } continued) ContinueGame(continued);
+        else DealThreePieces();
         SoundController.instance.SetPlaySoundGamePLay();
     }
 

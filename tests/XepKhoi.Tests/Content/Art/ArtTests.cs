@@ -39,6 +39,7 @@ public sealed class ArtTests
         { nameof(Art.IconClose), 96, 96, 0 },
         { nameof(Art.IconNote), 96, 96, 0 },
         { nameof(Art.IconSpeaker), 96, 96, 0 },
+        { nameof(Art.IconHome), 96, 96, 0 },
         { nameof(Art.IconSlash), 96, 96, 0 },
     };
 

@@ -120,4 +120,48 @@ public sealed class SlotAreaTests : IDisposable
         _session.AssertWaitingInSlot(piece, 3, piece.Owner.Position);
         Assert.Equal(played, Host.Audio.Played.Count);
     }
+
+    // At the end of a game the play-again control, the way back to the lobby and the summary lie
+    // over the tray: their buttons take their own presses, wherever in the slots' areas they reach,
+    // and a press beside them lifts none of the pieces left blocked there.
+    [Fact]
+    public void AtTheEndOfAGameTheButtonsOverTheTrayTakeTheirPressesAndTheSlotsAreasLiftNothing()
+    {
+        SavedGameTests.PlayOneClearingMove(_session);
+        SavedGameTests.LoseWithOneMore(_session);
+        Host.StepUntil(() => Play.IsFinishGame());
+        Host.StepSeconds(0.4f); // grown to its full size
+        var blocked = Enumerable.Range(1, 3).Select(s => (slot: s, piece: Play.WaitingPiece(s))).Where(w => w.piece != null).ToArray();
+        Assert.NotEmpty(blocked);
+        var homes = blocked.Select(w => w.piece!.Owner.Position).ToArray();
+        var played = Host.Audio.Played.Count;
+
+        foreach (var point in new[] { Screen(-235, -600), Screen(0, -600), Screen(235, -600), Screen(-235, -430) })
+        {
+            Host.Press(point);
+            Host.DragTo(point + new Vector2(0, -300));
+            Host.Release();
+        }
+
+        for (var i = 0; i < blocked.Length; i++) _session.AssertWaitingInSlot(blocked[i].piece!, blocked[i].slot, homes[i]);
+        Assert.Empty(Play._containerDraggingPiece.Children);
+        Assert.Equal(played, Host.Audio.Played.Count);
+        Assert.True(Play.IsFinishGame());
+
+        var control = Play._playAgain_Obj;
+        var playAgain = control.Children.Single(c => c.Name == "PlayAgain");
+        var lobby = control.Children.Single(c => c.Name == "Lobby");
+        // The play-again face reaches into the first slot's area, the lobby's button lies in the third's.
+        var faceInFirstArea = playAgain.Position - new Vector3(150 / BoardLayout.PixelsPerUnit, 0, 0);
+        Assert.True(faceInFirstArea.X * BoardLayout.PixelsPerUnit < -BoardLayout.SlotAreaWidth / 2);
+        Assert.True(lobby.Position.X * BoardLayout.PixelsPerUnit > BoardLayout.SlotAreaWidth / 2);
+        Assert.Same(lobby, Host.Runtime.HitTest(Host.WorldToScreen(lobby.Position)));
+        var old = Play;
+        Host.Press(Host.WorldToScreen(faceInFirstArea));
+        Host.Release();
+        Host.StepUntil(() => GamePlay.instance != old && !GameManager.instance.sceneController.canvas.ActiveSelf, maxFrames: 120);
+
+        Assert.Equal(SCENE.GAMEPLAY, Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(0, GamePlay.instance.GetPoint());
+    }
 }
