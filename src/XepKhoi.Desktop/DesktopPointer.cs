@@ -12,14 +12,17 @@ public sealed class DesktopPointer : IDisposable
 {
     private readonly IPointerSource _source;
     private readonly PointerRecorder? _recorder;
+    private readonly MousePointer? _mouse;
+    private readonly ReplayPointer? _replay;
 
     /// <param name="seed">The run's seed, which a recording starts with; needed when the options ask for one.</param>
     public DesktopPointer(Game game, Runtime runtime, DesktopOptions options, RecordingCheck? replay, int? seed)
     {
-        _source = replay != null ? new ReplayPointer(replay, runtime)
+        if (replay == null && !options.AutoPlay) _mouse = new MousePointer(game);
+        if (replay != null) _replay = new ReplayPointer(replay, runtime);
+        _source = _replay != null ? _replay
             : options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human, handSeed: seed ?? Random.Shared.Next())
-            : new MousePointer(game);
-        MovedByMouse = _source is MousePointer;
+            : _mouse!;
         if (options.RecordPath is not { } path) return;
         try
         {
@@ -27,11 +30,15 @@ public sealed class DesktopPointer : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _mouse?.Dispose();
             throw new FatalError($"cannot write the recording '{path}': {e.Message}", e);
         }
     }
 
-    public bool MovedByMouse { get; }
+    public bool MovedByMouse => _mouse != null;
+
+    /// <summary>Where a replay left the recorded game, once it has.</summary>
+    public ReplayDivergedException? Divergence => _replay?.Divergence;
 
     /// <summary>The pointer the last frame ran with.</summary>
     public PointerState Last { get; private set; }
@@ -39,5 +46,9 @@ public sealed class DesktopPointer : IDisposable
     /// <summary>The pointer for the frame about to run.</summary>
     public PointerState Next() => Last = _source.Next();
 
-    public void Dispose() => _recorder?.Dispose();
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        _mouse?.Dispose();
+    }
 }

@@ -3,8 +3,9 @@ using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
 using XepKhoi.Engine;
 
-// Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong (a recording that cannot be
-// replayed, or one that would be written over a file the game uses, included).
+// Exit codes: 0 done (also when a signal asked the game to end), 1 the game could not run, 2 the command
+// line was wrong (a recording that cannot be replayed, or one that would be written over a file the game uses, included),
+// 3 a replay left the recorded game.
 DesktopOptions options;
 try
 {
@@ -50,6 +51,7 @@ if (options.ReplayPath is { } replayPath)
     }
 }
 
+using var endSignals = new EndSignals();
 var artwork = Artwork.PaintInBackground();
 _ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
 Task<LoadedFont>? font = null;
@@ -68,9 +70,16 @@ try
         Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
         return 2;
     }
-    using (var game = OpenWindow(options, log, font, artwork, replay)) game.Run();
+    ReplayDivergedException? divergence;
+    using (var game = OpenWindow(options, log, font, artwork, replay, endSignals))
+    {
+        game.Run();
+        divergence = game.Divergence;
+    }
     if (options.ForceLog && log.Save(options.RunLogPath) is { } failure) Console.Error.WriteLine($"xepkhoi: {failure}");
-    return 0;
+    if (divergence == null) return 0;
+    ErrorLine.Write($"xepkhoi: {divergence.Message}");
+    return 3;
 }
 catch (NoSuitableGraphicsDeviceException e)
 {
@@ -98,11 +107,12 @@ int Fatal(string message, Exception? cause)
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay)
+static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay,
+    EndSignals endSignals)
 {
     try
     {
-        return new XepKhoiGame(options, log, font, artwork, replay);
+        return new XepKhoiGame(options, log, font, artwork, replay, endSignals);
     }
     catch (Exception e) when (e is not FatalError)
     {

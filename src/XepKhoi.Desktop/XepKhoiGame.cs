@@ -10,7 +10,8 @@ namespace XepKhoi.Desktop;
 /// each draw renders the scene, and the hand over it when no mouse moves the pointer. The engine's
 /// screen is the window's client area, read before every frame, so a resize or a change to or from
 /// full screen refits on the next frame. With --frames the run stops after that many frames, saving
-/// a screenshot first if one was asked for.
+/// a screenshot first if one was asked for; a signal to end stops it at the next update, as the close
+/// button does, and so does a replay that has left the recorded game.
 /// </summary>
 public sealed class XepKhoiGame : Game
 {
@@ -19,6 +20,7 @@ public sealed class XepKhoiGame : Game
     private readonly Task<Artwork> _artwork;
     private readonly RecordingCheck? _replay;
     private readonly DesktopWindow _window;
+    private readonly EndSignals _endSignals;
     private readonly RunLog _log;
     // Where the window is remembered; null for a run of --size, which neither reads nor changes it.
     private readonly string? _windowFile;
@@ -32,10 +34,12 @@ public sealed class XepKhoiGame : Game
     private SceneRenderer? _renderer;
     private int _framesRun;
 
-    public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay)
+    public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, RecordingCheck? replay,
+        EndSignals endSignals)
     {
         _options = options;
         _log = log;
+        _endSignals = endSignals;
         _artwork = artwork;
         _replay = replay;
         _windowFile = options.WindowSize == null ? options.WindowSettingsPath : null;
@@ -101,8 +105,16 @@ public sealed class XepKhoiGame : Game
         if (!_pointer.MovedByMouse) _hand = new PointerDrawer(GraphicsDevice);
     }
 
+    /// <summary>Where a replay left the recorded game, which ended the run; null for a run that did not.</summary>
+    public ReplayDivergedException? Divergence => _pointer?.Divergence;
+
     protected override void Update(GameTime gameTime)
     {
+        if (_endSignals.Received)
+        {
+            Exit();
+            return;
+        }
         var runtime = _runtime!;
         _window.Update();
         _audio!.Follow(_window.Presence);
@@ -111,7 +123,13 @@ public sealed class XepKhoiGame : Game
         // The keys and the pad go before the pointer, so a recording writes this frame's keys with it.
         _keys.Update(IsActive, runtime.FrameTime);
         _pad?.Update(IsActive, runtime.FrameTime);
-        runtime.Frame(runtime.FrameTime, _pointer!.Next());
+        var pointer = _pointer!.Next();
+        if (_pointer.Divergence != null)
+        {
+            Exit();
+            return;
+        }
+        runtime.Frame(runtime.FrameTime, pointer);
         _framesRun++;
         SetFrameRate(runtime.TargetFrameRate);
         base.Update(gameTime);
@@ -160,8 +178,8 @@ public sealed class XepKhoiGame : Game
         if (disposing)
         {
             if (_windowShown && _windowFile != null) WindowSettingsFile.Write(_windowFile, _window.Settings, Report);
+            _pointer?.Dispose(); // before the scene goes: a recording's last check is of the game as it ended
             _runtime?.Shutdown();
-            _pointer?.Dispose();
             _hand?.Dispose();
             _audio?.Dispose();
             _renderer?.Dispose();
