@@ -38,7 +38,7 @@ dotnet build -c Release src/XepKhoi.Desktop -v quiet -nologo
 # Seed 5 gives a busy board with a long bar held over the bottom row; any seed works.
 dotnet run -c Release --project bench/XepKhoi.Bench -- held-piece "$work/held.rec" "$work/held.log" 5 \
     || fail "no recording of a held piece"
-frames=$(($(wc -l < "$work/held.rec") - 2)) # a header line and the seed, then one line per frame
+frames=$(($(grep -cv '^check ' "$work/held.rec") - 2)) # a header line and the seed, then a line per frame between the checks
 
 window --replay "$work/held.rec" --log --screenshot docs/game.png --frames "$frames" > "$work/window.log" \
     || fail "the window could not replay the recording"

@@ -57,7 +57,7 @@ read -r r g b <<< "$(colour_at "$work/lobby.png" 225 560)"
 # A game replayed to 1,000 points under two cultures: the pictures differ in the score's separator alone.
 dotnet run -c Release --project bench/XepKhoi.Bench -v quiet -- scored-game "$work/scored.rec" > /dev/null \
     || fail "no recording of a scored game"
-frames=$(($(wc -l < "$work/scored.rec") - 2)) # a header line and the seed, then one line per frame
+frames=$(grep -cv '^[a-z]' "$work/scored.rec") # the frames: not the header, the seed, a saved game or a check
 play vi_VN.UTF-8 --replay "$work/scored.rec" --screenshot "$work/vi.png" --frames "$frames" &
 vietnamese=$!
 play en_US.UTF-8 --replay "$work/scored.rec" --screenshot "$work/en.png" --frames "$frames"

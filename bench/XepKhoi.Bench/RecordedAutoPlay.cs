@@ -3,9 +3,10 @@ using XepKhoi.Engine;
 namespace XepKhoi.Bench;
 
 /// <summary>
-/// A seeded Hard game played headless by the auto-player at the window's default size, its hand
-/// recorded frame by frame, for a window to replay: it opens on the lobby, as the game does, and the
-/// recording is complete once <see cref="EndRecording"/> has been called.
+/// A seeded Hard game played headless by the auto-player at the window's default size (its hand's
+/// own random numbers seeded by the game's seed too), its hand recorded frame by frame, for a window
+/// to replay: it opens on the lobby, as the game does, and the recording is complete once
+/// <see cref="EndRecording"/> has been called.
 /// </summary>
 public sealed class RecordedAutoPlay : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class RecordedAutoPlay : IDisposable
     {
         Host = new HeadlessHost(seed, screenWidth: Width, screenHeight: Height);
         GameSetup.Register(Host.Runtime);
-        Player = new AutoPlayer(Host.Runtime, pace, GamePlay.Level.Hard);
+        Player = new AutoPlayer(Host.Runtime, pace, GamePlay.Level.Hard, handSeed: seed);
         Hand = new StoppableHand(Player);
         _recorder = new PointerRecorder(Hand, Host.Runtime, seed, recordingPath);
         Host.PointerSource = _recorder;

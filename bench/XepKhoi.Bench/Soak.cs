@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using XepKhoi;
+using XepKhoi.Engine;
 using XepKhoi.TestSupport;
 
 namespace XepKhoi.Bench;
@@ -7,8 +8,10 @@ namespace XepKhoi.Bench;
 /// <summary>
 /// A long run of seeded games headless through the real engine, the invariant checker after every
 /// frame. The player slips now and then so that games end and pass through many kinds of boards.
-/// Memory in use is read after every tenth game; what a finished game leaves differs from game to
-/// game, so the median of games 100 to 200 is held against the median of the last hundred.
+/// Memory in use is read after every tenth game, at the start of the next; it differs from game to
+/// game all the same, so the median of games 100 to 200 is held against the median of the last hundred.
+/// Last, one game is recorded and replayed from its file, held to every check the recording carries:
+/// a game that does not replay the same is a loss of determinism.
 /// </summary>
 public static class Soak
 {
@@ -33,6 +36,13 @@ public static class Soak
                 frames += result.Frames;
                 scoreSum += result.Score;
                 if (!result.Finished) unfinished++;
+                // Read where every game starts alike, a fresh board and three pieces, rather than in
+                // the closing sequence of the game just over, whose effects differ from game to game.
+                if (game % MemoryEvery == 0)
+                {
+                    run.PlayGame(maxFrames: 0);
+                    memory.Add((game, SettledMemory()));
+                }
             }
             catch (Exception e)
             {
@@ -41,7 +51,6 @@ public static class Soak
                 run.Dispose();
                 run = new AutoPlayRun(seed + game, GamePlay.Level.Hard, check: true, slipChance: SlipChance);
             }
-            if (game % MemoryEvery == 0) memory.Add((game, SettledMemory()));
             if (game % 100 == 0) Console.WriteLine($"{game} games, {frames} frames, {memory[^1].bytes / 1024} KB in use");
         }
         var checker = run.Checker!;
@@ -59,9 +68,30 @@ public static class Soak
             Console.WriteLine($"memory in use, median: games 100 to 200 {early / 1024} KB, last 100 games {late / 1024} KB"
                 + (grew ? $": it grew by more than {AllowedGrowthBytes / 1024} KB" : ""));
         }
-        var passed = faults == 0 && !grew;
-        Console.WriteLine(passed ? "soak passed" : $"soak FAILED: {faults} faults" + (grew ? ", memory grew" : ""));
+        var replayed = ReplaysTheSame(seed);
+        var passed = faults == 0 && !grew && replayed;
+        Console.WriteLine(passed ? "soak passed" : $"soak FAILED: {faults} faults" + (grew ? ", memory grew" : "") + (replayed ? "" : ", a replay diverged"));
         return passed ? 0 : 1;
+    }
+
+    private static bool ReplaysTheSame(int seed)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"xepkhoi-soak-{Environment.ProcessId}.txt");
+        try
+        {
+            var (frames, checks) = RecordedReplay.Run(seed, path, SlipChance, MaxFramesPerGame);
+            Console.WriteLine($"a recorded game of {frames} frames replayed the same at all its {checks} checks");
+            return true;
+        }
+        catch (ReplayDivergedException e)
+        {
+            Console.WriteLine($"a recorded game (seed {seed}): {e.Message}");
+            return false;
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     private static long Median(IEnumerable<(int game, long bytes)> readings)

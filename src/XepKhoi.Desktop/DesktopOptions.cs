@@ -36,8 +36,11 @@ public sealed record DesktopOptions
           --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines
                               (default: a system font)
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
-          --record FILE       write the seed and every frame's pointer and keys to FILE
-          --replay FILE       play a recorded run back frame for frame (with its own seed)
+          --record FILE       write the seed, the saved game the run may go on with, and every
+                              frame's pointer and keys to FILE, with a check of where the game
+                              got to every few seconds and at the end
+          --replay FILE       play a recorded run back frame for frame (with its own seed and
+                              saved game), held to the recording's checks
           --version           show the version and exit
           --help              show this text and exit
 
@@ -45,6 +48,9 @@ public sealed record DesktopOptions
         score is already kept); Esc closes a popup (in a game with none open, it opens the settings).
         Environment: XEPKHOI_AUDIO_CAPTURE=FILE.wav writes the game's sound to a WAV file
         instead of playing it.
+        Exit codes: 0 done, 1 the game could not run, 2 a wrong command line or a recording
+        that cannot be replayed, 3 a replay that left the recorded game (one line says at
+        which frame).
         """;
 
     public const string RunLogName = "last-run.log";

@@ -14,14 +14,17 @@ public sealed class DesktopPointer : IDisposable
     private readonly IPointerSource _source;
     private readonly PointerRecorder? _recorder;
     private readonly MousePointer? _mouse;
+    private readonly ReplayPointer? _replay;
     private bool _started;
 
     /// <param name="seed">The run's seed, which a recording starts with; needed when the options ask for one.</param>
     public DesktopPointer(Game game, Runtime runtime, DesktopOptions options, RecordingCheck? replay, int? seed)
     {
-        _source = replay != null ? new ReplayPointer(replay, runtime)
-            : options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human)
-            : _mouse = new MousePointer(game);
+        if (replay == null && !options.AutoPlay) _mouse = new MousePointer(game);
+        if (replay != null) _replay = new ReplayPointer(replay, runtime);
+        _source = _replay != null ? _replay
+            : options.AutoPlay ? new AutoPlayer(runtime, AutoPlayPace.Human, handSeed: seed ?? Random.Shared.Next())
+            : _mouse!;
         if (options.RecordPath is not { } path) return;
         try
         {
@@ -29,11 +32,15 @@ public sealed class DesktopPointer : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _mouse?.Dispose();
             throw new FatalError($"cannot write the recording '{path}': {e.Message}", e);
         }
     }
 
     public bool MovedByMouse => _mouse != null;
+
+    /// <summary>Where a replay left the recorded game, once it has.</summary>
+    public ReplayDivergedException? Divergence => _replay?.Divergence;
 
     /// <summary>The pointer the last frame ran with.</summary>
     public PointerState Last { get; private set; }
@@ -53,5 +60,9 @@ public sealed class DesktopPointer : IDisposable
     /// <summary>Where the mouse is now, between frames; null when no mouse moves the pointer or the window has no focus.</summary>
     public System.Numerics.Vector2? MouseNow() => _mouse?.Position();
 
-    public void Dispose() => _recorder?.Dispose();
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        _mouse?.Dispose();
+    }
 }

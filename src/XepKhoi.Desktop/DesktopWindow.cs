@@ -7,7 +7,7 @@ namespace XepKhoi.Desktop;
 /// <see cref="WindowSizing.Minimum"/>) and full screen, from the start it is given to the
 /// <see cref="Settings"/> it ends with; and whether it is in front, behind or minimised. A switch to
 /// or from full screen asked for between frames is carried out at the start of the next update,
-/// outside the window's event handling.
+/// outside the window's event handling. Full screen either fills the screen or changes nothing.
 /// </summary>
 public sealed class DesktopWindow
 {
@@ -18,6 +18,12 @@ public sealed class DesktopWindow
     private (int Width, int Height) _windowedSize;
     private bool _fullScreenRequested;
     private bool _startsFullScreen;
+    private X11Window? _x11;
+    private long _fullScreenDeadline; // while a switch to full screen waits for the window to fill the screen
+    private bool _coveringScreen; // the window manager did not make it fill the screen: the window does it itself
+
+    /// <summary>How long a window manager is given to make the window fill the screen.</summary>
+    private const int FullScreenWaitMilliseconds = 500;
 
     /// <summary>Made in the game's constructor: MonoGame wants its graphics device manager made there.</summary>
     public DesktopWindow(Game game, WindowSettings start)
@@ -37,13 +43,17 @@ public sealed class DesktopWindow
         game.Window.AllowUserResizing = true;
     }
 
-    /// <summary>The client area in pixels, the engine's screen. Never 0: a minimised window still has a screen for the camera to fit.</summary>
+    /// <summary>
+    /// The client area in pixels, the engine's screen: on X11 as the X server has it, which is what is
+    /// really drawn and seen, whatever SDL believes. Never 0: a minimised window still has a screen for the camera to fit.
+    /// </summary>
     public (int Width, int Height) ClientSize
     {
         get
         {
             var client = _game.Window.ClientBounds;
-            return (Math.Max(1, client.Width), Math.Max(1, client.Height));
+            var (width, height) = _x11?.ClientSize() ?? (client.Width, client.Height);
+            return (Math.Max(1, width), Math.Max(1, height));
         }
     }
 
@@ -66,6 +76,7 @@ public sealed class DesktopWindow
     public void FitToScreen()
     {
         var window = _game.Window;
+        _x11 = X11Window.Of(window.Handle);
         _windowedSize = WindowSizing.Fit((_start.Width, _start.Height), SdlNative.UsableSize(window.Handle));
         _graphics.PreferredBackBufferWidth = _windowedSize.Width;
         _graphics.PreferredBackBufferHeight = _windowedSize.Height;
@@ -76,10 +87,14 @@ public sealed class DesktopWindow
     /// <summary>Full screen, or back to the window at the size it had; at the next update.</summary>
     public void RequestFullScreenToggle() => _fullScreenRequested = true;
 
-    /// <summary>At the start of every update: a switch to or from full screen that was asked for, the minimum size, and the size to remember.</summary>
+    /// <summary>
+    /// At the start of every update: a switch to or from full screen that was asked for or is under
+    /// way, the minimum size, and the size to remember.
+    /// </summary>
     public void Update()
     {
         if (_fullScreenRequested) ToggleFullScreen();
+        AwaitFullScreen();
         KeepMinimumSize();
         if (!_graphics.IsFullScreen && Presence != WindowPresence.Minimised) _windowedSize = ClientSize;
         // A window that starts full screen switches at the next update, once the size events of its
@@ -93,19 +108,53 @@ public sealed class DesktopWindow
         _fullScreenRequested = false;
         if (_graphics.IsFullScreen)
         {
-            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
-            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+            ShowWindowed();
+            return;
         }
-        else
-        {
-            var parameters = _graphics.GraphicsDevice.PresentationParameters;
-            _windowedSize = (parameters.BackBufferWidth, parameters.BackBufferHeight);
-            var display = _graphics.GraphicsDevice.Adapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = display.Width;
-            _graphics.PreferredBackBufferHeight = display.Height;
-        }
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        var parameters = _graphics.GraphicsDevice.PresentationParameters;
+        _windowedSize = (parameters.BackBufferWidth, parameters.BackBufferHeight);
+        var display = _graphics.GraphicsDevice.Adapter.CurrentDisplayMode;
+        _graphics.PreferredBackBufferWidth = display.Width;
+        _graphics.PreferredBackBufferHeight = display.Height;
+        _graphics.IsFullScreen = true;
         _graphics.ApplyChanges();
+        _fullScreenDeadline = Environment.TickCount64 + FullScreenWaitMilliseconds;
+    }
+
+    private void ShowWindowed()
+    {
+        _fullScreenDeadline = 0;
+        _coveringScreen = false;
+        _graphics.PreferredBackBufferWidth = _windowedSize.Width;
+        _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+        _graphics.IsFullScreen = false;
+        _graphics.ApplyChanges();
+    }
+
+    // The window manager makes the window fill the screen in its own time. Until it has, nothing is
+    // drawn: the frame would be laid out for the window's real size on a back buffer the size of the
+    // screen. Where it has not by the deadline (no window manager, or one that refused), an X11 window
+    // covers the screen itself; a window that still does not fill it goes back to what it was.
+    private void AwaitFullScreen()
+    {
+        if (_fullScreenDeadline == 0) return;
+        var display = _graphics.GraphicsDevice.Adapter.CurrentDisplayMode;
+        var screen = (display.Width, display.Height);
+        if (ClientSize == screen)
+        {
+            _fullScreenDeadline = 0;
+            return;
+        }
+        _game.SuppressDraw();
+        if (Environment.TickCount64 < _fullScreenDeadline) return;
+        if (_x11 == null || _coveringScreen)
+        {
+            ShowWindowed();
+            return;
+        }
+        _x11.Cover(screen);
+        _coveringScreen = true;
+        _fullScreenDeadline = Environment.TickCount64 + FullScreenWaitMilliseconds;
     }
 
     // The window manager keeps the player from going below the minimum where it honours the hint;

@@ -3,8 +3,9 @@ using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Desktop;
 using XepKhoi.Engine;
 
-// Exit codes: 0 done, 1 the game could not run, 2 the command line was wrong (a recording that cannot be
-// replayed, or one that would be written over a file the game uses, included).
+// Exit codes: 0 done (also when a signal asked the game to end), 1 the game could not run, 2 the command
+// line was wrong (a recording that cannot be replayed, or one that would be written over a file the game uses, included),
+// 3 a replay left the recorded game.
 DesktopOptions options;
 try
 {
@@ -50,6 +51,7 @@ if (options.ReplayPath is { } replayPath)
     }
 }
 
+using var endSignals = new EndSignals();
 // The pictures and the clips come from the cache of an earlier start when it holds this build's,
 // else they are made, side by side with the window's opening; a cache made anew is written once the
 // first frame is shown.
@@ -75,9 +77,16 @@ try
         Console.Error.WriteLine($"xepkhoi: cannot record into '{recordPath}': it is {gameFile}");
         return 2;
     }
-    using (var game = OpenWindow(options, log, font, artwork, sounds, content, checkedFonts, replay)) game.Run();
+    ReplayDivergedException? divergence;
+    using (var game = OpenWindow(options, log, font, artwork, sounds, content, checkedFonts, replay, endSignals))
+    {
+        game.Run();
+        divergence = game.Divergence;
+    }
     if (options.ForceLog && log.Save(options.RunLogPath) is { } failure) Console.Error.WriteLine($"xepkhoi: {failure}");
-    return 0;
+    if (divergence == null) return 0;
+    ErrorLine.Write($"xepkhoi: {divergence.Message}");
+    return 3;
 }
 catch (NoSuitableGraphicsDeviceException e)
 {
@@ -106,11 +115,11 @@ int Fatal(string message, Exception? cause)
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
 static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
-    ContentCache content, CheckedFonts checkedFonts, RecordingCheck? replay)
+    ContentCache content, CheckedFonts checkedFonts, RecordingCheck? replay, EndSignals endSignals)
 {
     try
     {
-        return new XepKhoiGame(options, log, font, artwork, sounds, content, checkedFonts, replay);
+        return new XepKhoiGame(options, log, font, artwork, sounds, content, checkedFonts, replay, endSignals);
     }
     catch (Exception e) when (e is not FatalError)
     {

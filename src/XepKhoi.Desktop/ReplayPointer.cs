@@ -8,19 +8,25 @@ namespace XepKhoi.Desktop;
 /// Positions are scaled from the recorded screen to the window, so a window of the recorded size
 /// replays the run exactly. After the last frame the pointer rests where it was, its buttons up. The
 /// file was checked whole before the window opened; should it change since and stop making sense,
-/// the replay ends there with one line.
+/// the replay ends there with one line. At each of the recording's checks the game must be where the
+/// recorded one was; once it is not, the replay stops and <see cref="Divergence"/> says where.
 /// </summary>
 public sealed class ReplayPointer : IPointerSource
 {
     private readonly Runtime _runtime;
+    private readonly ReplayVerifier _verifier;
     private PointerRecordingReader? _frames; // null once the recording is over
     private PointerState _last;
 
     public ReplayPointer(RecordingCheck recording, Runtime runtime)
     {
         _runtime = runtime;
+        _verifier = new ReplayVerifier(runtime);
         _frames = PointerRecordingReader.Open(recording.Path);
     }
+
+    /// <summary>Where the replay left the recorded game, once it has.</summary>
+    public ReplayDivergedException? Divergence { get; private set; }
 
     public PointerState Next()
     {
@@ -39,11 +45,17 @@ public sealed class ReplayPointer : IPointerSource
     {
         try
         {
-            if (frames.TryRead(out var frame)) return frame;
+            var more = frames.TryRead(out var frame);
+            if (frames.CheckMet is { } check) _verifier.Verify(check);
+            if (more) return frame;
         }
         catch (PointerRecordingException e)
         {
             _runtime.Log.Fault($"The replay stopped: {e.Message}.");
+        }
+        catch (ReplayDivergedException e)
+        {
+            Divergence = e;
         }
         frames.Dispose();
         _frames = null;

@@ -14,7 +14,9 @@ namespace XepKhoi.Desktop;
 /// that runs no engine frame draws only when something moves, so a still window draws no more often
 /// than the engine steps. The engine's screen is the window's client area, read before every frame,
 /// so a resize or a change to or from full screen refits on the next frame. With --frames the run
-/// stops after that many frames, saving a screenshot of the last as it is first if one was asked for.
+/// stops after that many frames, saving a screenshot of the last as it is first if one was asked for;
+/// a signal to end stops it at the next update, as the close button does, and so does a replay that
+/// has left the recorded game.
 /// </summary>
 public sealed class XepKhoiGame : Game
 {
@@ -23,6 +25,7 @@ public sealed class XepKhoiGame : Game
     private readonly Task<Artwork> _artwork;
     private readonly RecordingCheck? _replay;
     private readonly DesktopWindow _window;
+    private readonly EndSignals _endSignals;
     private readonly RunLog _log;
     // Where the window is remembered; null for a run of --size, which neither reads nor changes it.
     private readonly string? _windowFile;
@@ -46,12 +49,13 @@ public sealed class XepKhoiGame : Game
     private bool _firstFrameShown;
 
     public XepKhoiGame(DesktopOptions options, RunLog log, Task<LoadedFont> fontLoad, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
-        ContentCache content, CheckedFonts checkedFonts, RecordingCheck? replay)
+        ContentCache content, CheckedFonts checkedFonts, RecordingCheck? replay, EndSignals endSignals)
     {
         _content = content;
         _checkedFonts = checkedFonts;
         _options = options;
         _log = log;
+        _endSignals = endSignals;
         _artwork = artwork;
         _replay = replay;
         _windowFile = options.WindowSize == null ? options.WindowSettingsPath : null;
@@ -132,9 +136,17 @@ public sealed class XepKhoiGame : Game
         }
     }
 
+    /// <summary>Where a replay left the recorded game, which ended the run; null for a run that did not.</summary>
+    public ReplayDivergedException? Divergence => _pointer?.Divergence;
+
     protected override void Update(GameTime gameTime)
     {
         _times?.UpdateStarts();
+        if (_endSignals.Received)
+        {
+            Exit();
+            return;
+        }
         var runtime = _runtime!;
         _window.Update();
         _audio.Follow(_window.Presence);
@@ -146,7 +158,13 @@ public sealed class XepKhoiGame : Game
             // The keys and the pad go before the pointer, so a recording writes this frame's keys with it.
             _keys.Update(IsActive, runtime.FrameTime);
             _pad?.Update(IsActive, runtime.FrameTime);
-            runtime.Frame(runtime.FrameTime, _pointer!.Next());
+            var pointer = _pointer!.Next();
+            if (_pointer.Divergence != null)
+            {
+                Exit();
+                return;
+            }
+            runtime.Frame(runtime.FrameTime, pointer);
             runtime.Motion.NoteFrame();
             _framesRun++;
         }
@@ -235,8 +253,8 @@ public sealed class XepKhoiGame : Game
         if (disposing)
         {
             if (_windowShown && _windowFile != null) WindowSettingsFile.Write(_windowFile, _window.Settings, Report);
+            _pointer?.Dispose(); // before the scene goes: a recording's last check is of the game as it ended
             _runtime?.Shutdown();
-            _pointer?.Dispose();
             _hand?.Dispose();
             _audio.Dispose();
             _renderer?.Dispose();

@@ -86,6 +86,12 @@ public sealed partial class Runtime
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
+    /// <summary>
+    /// A short digest of where the game on this runtime has got to, set by the game: recordings carry
+    /// it now and then, and a replay that no longer matches it has left the recorded game.
+    /// </summary>
+    public Func<string>? StateDigest { get; set; }
+
     /// <summary>Frames per second the host should step at.</summary>
     public int TargetFrameRate { get; set; }
 

@@ -3,7 +3,8 @@ using XepKhoi.Engine;
 namespace XepKhoi;
 
 /// <summary>
-/// Registers the game's scenes with a runtime; hosts then load <see cref="FirstScene"/>, the lobby.
+/// Registers the game's scenes, and its digest for recordings, with a runtime; hosts then load
+/// <see cref="FirstScene"/>, the lobby.
 /// </summary>
 public static class GameSetup
 {
@@ -39,5 +40,6 @@ public static class GameSetup
         var sounds = Clips.Value;
         runtime.Scenes.Register(SCENE.LOBBY, 0, r => LobbyScreen.Build(r, art, sounds));
         runtime.Scenes.Register(SCENE.GAMEPLAY, 1, r => GamePlayScreen.Build(r, art, pieceTemplates));
+        runtime.StateDigest = () => GameDigest.Of(runtime);
     }
 }

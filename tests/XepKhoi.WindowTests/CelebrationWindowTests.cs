@@ -67,5 +67,43 @@ public sealed class CelebrationWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
+    // The praise shows for 2.6 s over the middle rows, where the next piece often goes: the tiles
+    // under it stay in view, at least half as bright as once it has gone.
+    [WindowFact]
+    public void TheTilesUnderThePraiseStayInView()
+    {
+        using var w = new ReplayedWindow(_fixture, seed: 5);
+        var label = () => GamePlay.instance?._textUI_TmpTxt;
+        List<StaticTile> Under()
+        {
+            var box = w.BoxOf(label()!.Owner.Parent!.GetComponent<Image>()!.Rect);
+            return TileRegion.instance.listStaticTile.Where(c => c.IsOccupied && box.Contains(WindowLayout.Pixel(w.Runtime.ScreenPositionOf(c.Owner)))).ToList();
+        }
+        w.Drive(new AutoPlayer(w.Runtime, AutoPlayPace.Fast), () => label() is { Owner.ActiveInHierarchy: true } l
+            && l.Text != GamePlay.LoseText && l.Owner.LocalScale.X >= 0.999f && Under().Count >= 6);
+        var under = Under();
+        var showing = w.Shoot("praise");
+        w.StepUntil(() => !label()!.Owner.ActiveInHierarchy);
+        var gone = w.Shoot("gone");
+
+        var pitch = w.Runtime.ScreenPositionOf(TileRegion.instance.CellAt(0, 1).Owner).X - w.Runtime.ScreenPositionOf(TileRegion.instance.CellAt(0, 0).Owner).X;
+        var looked = 0;
+        foreach (var cell in under)
+        {
+            var (cx, cy) = WindowLayout.Pixel(w.Runtime.ScreenPositionOf(cell.Owner));
+            var half = (int)(pitch / 2);
+            // The praise's letters: gold now, and not a gold tile once it has gone.
+            var letters = Enumerable.Range(-half, 2 * half).Any(dy => Enumerable.Range(-half, 2 * half)
+                .Any(dx => IsGold(showing.Pixel(cx + dx, cy + dy)) && !IsGold(gone.Pixel(cx + dx, cy + dy))));
+            if (letters) continue;
+            looked++;
+            var (now, then) = (Luminance(showing.MeanAround(new Vector2(cx, cy))), Luminance(gone.MeanAround(new Vector2(cx, cy))));
+            Assert.True(now >= 0.5f * then, $"Under the praise the tile at {cell.posMatrix} shows at {now:F0} of its {then:F0} brightness.");
+        }
+        Assert.True(looked >= 2, $"Only {looked} tiles under the praise lie clear of its letters.");
+    }
+
+    private static float Luminance(Vector3 c) => 0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z;
+
     private static bool IsGold(Color32 c) => c.R > 200 && c.G is > 140 and < 235 && c.B < 130;
 }

@@ -28,6 +28,9 @@ public sealed class GameWindow
 
     public bool HasExited => _game.HasExited;
 
+    /// <summary>The game's process, for a test that signals it.</summary>
+    public int ProcessId => _game.ProcessId;
+
     /// <summary>Clicks at a point of the window, then gives the game <paramref name="settleMilliseconds"/> to act on it.</summary>
     public void Click((int x, int y) at, int settleMilliseconds)
     {
@@ -36,6 +39,18 @@ public sealed class GameWindow
         _xdo.Run("mousedown", "1");
         Thread.Sleep(120);
         _xdo.Run("mouseup", "1");
+        Thread.Sleep(settleMilliseconds);
+    }
+
+    /// <summary>
+    /// Presses and lets go at a point of the window with no pause between (one xdotool run, so the
+    /// button is down for well under a frame), then gives the game <paramref name="settleMilliseconds"/> to act on it.
+    /// </summary>
+    public void Tap((int x, int y) at, int settleMilliseconds)
+    {
+        MoveTo(at);
+        Thread.Sleep(150);
+        _xdo.Run("mousedown", "1", "mouseup", "1");
         Thread.Sleep(settleMilliseconds);
     }
 
@@ -73,6 +88,14 @@ public sealed class GameWindow
 
     /// <summary>Resizes the window as a player dragging its frame would.</summary>
     public void Resize(int width, int height) => _xdo.Run("windowsize", Id, width.ToString(), height.ToString());
+
+    /// <summary>The window's size as the X server has it, whatever the game believes.</summary>
+    public (int Width, int Height) Size()
+    {
+        var geometry = _xdo.Run("getwindowgeometry", Id).Split('\n').Single(l => l.TrimStart().StartsWith("Geometry:"));
+        var parts = geometry.Split(':')[1].Trim().Split('x');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
 
     /// <summary>Gives the keyboard to the screen's root, as a click on another window would take it away.</summary>
     public void FocusElsewhere() => _xdo.Run("windowfocus", _xdo.Run("search", "--maxdepth", "0", "--name", "").Trim());

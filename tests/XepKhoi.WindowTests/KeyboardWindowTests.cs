@@ -93,7 +93,9 @@ public sealed class KeyboardWindowTests : IDisposable
     private static readonly (Key key, int milliseconds)[] IntoAGame = [(Key.Confirm, WindowScene.FadeMilliseconds)];
     private static readonly (Key key, int milliseconds)[] MarksOn =
         [(Key.Escape, 900), (Key.Down, 150), (Key.Down, 150), (Key.Confirm, 200), (Key.Escape, 900)];
-    private static readonly (Key key, int milliseconds)[] AHint = [(Key.Hint, 600)];
+    // The hint shows for 2 s: the window is looked at again and again from soon after the key, so a
+    // slow capture on a busy machine still finds it.
+    private static readonly (Key key, int milliseconds)[] AHint = [(Key.Hint, 150)];
 
     [WindowFact]
     public void TheWindowShowsTheFocusRingTheColourMarksAndTheHint()
@@ -109,7 +111,9 @@ public sealed class KeyboardWindowTests : IDisposable
         var lobby = Play(ToTheLobbysRing);
         var plain = Play(IntoAGame);
         var marked = Play(MarksOn);
-        var hint = Play(AHint);
+        foreach (var (key, milliseconds) in AHint) window.Key(XdoName(key), milliseconds);
+        var hint = window.WaitForPicture(shown => Assert.All(ghosts, g => Assert.True(Vector3.Distance(marked.MeanAround(g), shown.MeanAround(g)) > 25,
+            $"The ghost's cell shows {shown.MeanAround(g)} as before, {marked.MeanAround(g)}.")), seconds: 1.8);
         var run = window.Close();
         Assert.DoesNotContain(run.ErrorLines, l => l.StartsWith("Error in ", StringComparison.Ordinal));
 
@@ -124,9 +128,7 @@ public sealed class KeyboardWindowTests : IDisposable
             $"The tile's middle shows {plain.MeanAround(middle, 1)} and then {marked.MeanAround(middle, 1)}.");
         Assert.True(Vector3.Distance(plain.MeanAround(rim, 1), marked.MeanAround(rim, 1)) < 20, "The tile's rim changed.");
 
-        // The hint: its cells light up faintly in the piece's colour; the others stay empty.
-        Assert.All(ghosts, g => Assert.True(Vector3.Distance(marked.MeanAround(g), hint.MeanAround(g)) > 25,
-            $"The ghost's cell shows {hint.MeanAround(g)} as before, {marked.MeanAround(g)}."));
+        // The hint: its cells light up faintly in the piece's colour (waited for above); the others stay empty.
         Assert.True(Vector3.Distance(marked.MeanAround(emptyCell), hint.MeanAround(emptyCell)) < 12, "A cell away from the ghost changed.");
     }
 

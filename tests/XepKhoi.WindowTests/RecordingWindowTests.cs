@@ -31,6 +31,34 @@ public sealed class RecordingWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AWindowReplayIsHeldToTheRecordingsChecksAndOneOfAnEditedSeedEndsWithTheFrameAndExitCodeThree()
+    {
+        var record = Path.Combine(_fixture.DataDirectory, "run.txt");
+        string[] common = ["--size", "450x800", "--data-dir", _fixture.DataDirectory];
+
+        var recorded = _fixture.Run([.. common, "--autoplay", "--seed", "5", "--record", record, "--frames", "300"]);
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        var every = PointerRecording.CheckEvery;
+        Assert.Equal([every, 2 * every, 3 * every, 300], PointerRecording.Load(record).Checks.Select(c => c.Frame));
+
+        // One frame more than was recorded: the check of the end is met too.
+        var replayed = _fixture.Run([.. common, "--replay", record, "--frames", "301"]);
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.DoesNotContain(replayed.ErrorLines, l => l.StartsWith("xepkhoi:", StringComparison.Ordinal));
+
+        var lines = File.ReadAllLines(record);
+        lines[1] = PointerRecording.SeedLine(6);
+        File.WriteAllLines(record, lines);
+        var edited = _fixture.Run([.. common, "--replay", record, "--frames", "301"]);
+
+        Assert.True(edited.ExitCode == 3, edited.ToString());
+        var line = Assert.Single(edited.ErrorLines, l => l.StartsWith("xepkhoi:", StringComparison.Ordinal));
+        var parted = Enumerable.Range(1, 3).Select(k => k * every)
+            .Select(f => $"xepkhoi: the replay left the recorded game by frame {f} (it still matched at frame {f - every}): ");
+        Assert.Contains(parted, line.StartsWith);
+    }
+
+    [WindowFact]
     public void ARecordingCutShortIsReplayedUpToItsLastWholeFrameAndSaysSo()
     {
         var record = Path.Combine(_fixture.DataDirectory, "cut.txt");

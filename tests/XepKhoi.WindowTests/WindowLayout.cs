@@ -14,6 +14,7 @@ public sealed class WindowLayout
     public required (int x, int y) LobbySettingButton { get; init; }
     public required (int x, int y) LobbyTitle { get; init; }
     public required (int x, int y) GameSettingButton { get; init; }
+    /// <summary>A bare point of the settings panel, where it shows its own colour.</summary>
     public required (int x, int y) SettingsPanel { get; init; }
     public required (int x, int y) BackButton { get; init; }
 

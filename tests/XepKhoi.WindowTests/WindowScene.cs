@@ -41,7 +41,7 @@ public sealed class WindowScene : IDisposable
                 HardButton = hardButton,
                 LobbySettingButton = lobbySettingButton,
                 LobbyTitle = lobbyTitle,
-                SettingsPanel = Centre(settings.Owner),
+                SettingsPanel = BareOf(settings.Owner),
                 BackButton = Centre(settings.Owner.Children.Single(c => c.Name == "QuayLai")),
                 GameSettingButton = Centre(Host.Runtime.Roots.Single(r => r.Name == "Canvas").Children.Single(c => c.Name == "Setting")),
             };
@@ -88,6 +88,14 @@ public sealed class WindowScene : IDisposable
     }
 
     public (int x, int y) Centre(SceneObject o) => WindowLayout.Pixel(Host.WorldToScreen(o.Position));
+
+    // A point of the settings panel that nothing on it covers: on its middle line, halfway between
+    // the words of its first two rows.
+    private (int x, int y) BareOf(SceneObject panel)
+    {
+        var rows = panel.Children.Where(c => c.Name is "MusicText" or "SfxText").Select(c => c.LocalPosition.Y).ToList();
+        return WindowLayout.Pixel(Host.WorldToScreen(panel.TransformPoint(new Vector3(0, rows.Average(), 0))));
+    }
 
     /// <summary>Where a canvas element's rectangle lies on the screen.</summary>
     public ScreenRect ScreenBox(RectTransform rect)

@@ -5,8 +5,9 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
-/// (without task bars) and its refresh rate, the mouse as SDL's window events left it, the window's icon, a message box,
-/// the screen saver and the X11 connection under the window. Read from the SDL library
+/// (without task bars) and its refresh rate, the mouse as SDL's window events left it, a watch on the
+/// events SDL queues, the window's icon, a message box, the screen saver and the X11 connection and
+/// window under the window. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
@@ -25,6 +26,8 @@ public static class SdlNative
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
     private static readonly Lazy<PumpEvents?> EventPump = Function<PumpEvents>("SDL_PumpEvents");
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
+    private static readonly Lazy<ChangeEventWatch?> AddWatch = Function<ChangeEventWatch>("SDL_AddEventWatch");
+    private static readonly Lazy<ChangeEventWatch?> RemoveWatch = Function<ChangeEventWatch>("SDL_DelEventWatch");
     private static readonly Lazy<GetFlags?> WindowFlags = Function<GetFlags>("SDL_GetWindowFlags");
     private static readonly Lazy<EnableScreenSaver?> ScreenSaverOn = Function<EnableScreenSaver>("SDL_EnableScreenSaver");
     private static readonly Lazy<GetWindowWMInfo?> WindowWMInfo = Function<GetWindowWMInfo>("SDL_GetWindowWMInfo");
@@ -68,6 +71,13 @@ public static class SdlNative
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowMinimumSize(IntPtr window, int width, int height);
 
+    /// <summary>Called with each SDL_Event as SDL queues it; what it returns is ignored for a watch.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventWatch(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void ChangeEventWatch(EventWatch watch, IntPtr userData);
+
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void EnableScreenSaver();
 
@@ -78,7 +88,7 @@ public static class SdlNative
     private delegate int GetWindowWMInfo(IntPtr window, ref SysWmInfo info);
 
     // SDL_SysWMinfo: the version SDL was asked for, the window system, then a union of 64 bytes
-    // whose X11 member starts with the Display pointer.
+    // whose X11 member is the Display pointer and the Window, an unsigned long (on a 64-bit system).
     [StructLayout(LayoutKind.Explicit, Size = 72)]
     private struct SysWmInfo
     {
@@ -87,7 +97,10 @@ public static class SdlNative
         [FieldOffset(2)] public byte Patch;
         [FieldOffset(4)] public int Subsystem;
         [FieldOffset(8)] public IntPtr X11Display;
+        [FieldOffset(16)] public nuint X11Window;
     }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr CreateRgbSurfaceWithFormatFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -139,6 +152,20 @@ public static class SdlNative
     public static void LimitWindowSize(IntPtr window, (int Width, int Height) minimum) =>
         WindowMinimumSize.Value?.Invoke(window, minimum.Width, minimum.Height);
 
+    /// <summary>
+    /// Has SDL call <paramref name="watch"/> with every event it adds to its queue, on the thread that
+    /// adds it, leaving the event in the queue for MonoGame. False when SDL cannot be watched. The
+    /// caller keeps the delegate alive until <see cref="StopWatching"/>.
+    /// </summary>
+    public static bool Watch(EventWatch watch)
+    {
+        if (AddWatch.Value is not { } add || RemoveWatch.Value == null) return false;
+        add(watch, IntPtr.Zero);
+        return true;
+    }
+
+    public static void StopWatching(EventWatch watch) => RemoveWatch.Value?.Invoke(watch, IntPtr.Zero);
+
     /// <summary>Whether the window is minimised (on X11 also unmapped); false when unknown.</summary>
     public static bool IsMinimised(IntPtr window) => WindowFlags.Value is { } flags && (flags(window) & MinimisedFlag) != 0;
 
@@ -146,11 +173,16 @@ public static class SdlNative
     public static void AllowScreenSaver() => ScreenSaverOn.Value?.Invoke();
 
     /// <summary>The X11 connection SDL opened for the window; null on any other window system.</summary>
-    public static IntPtr? X11Display(IntPtr window)
+    public static IntPtr? X11Display(IntPtr window) => X11Window(window)?.Display;
+
+    /// <summary>The X11 connection and X window of an SDL window; null on any other window system.</summary>
+    public static (IntPtr Display, nuint Window)? X11Window(IntPtr window)
     {
         if (WindowWMInfo.Value is not { } read) return null;
         var info = new SysWmInfo { Major = 2 };
-        return read(window, ref info) != 0 && info.Subsystem == SysWmX11 && info.X11Display != IntPtr.Zero ? info.X11Display : null;
+        return read(window, ref info) != 0 && info.Subsystem == SysWmX11 && info.X11Display != IntPtr.Zero
+            ? (info.X11Display, info.X11Window)
+            : null;
     }
 
     /// <summary>Gives the window this icon (SDL copies the pixels); without SDL, nothing happens.</summary>

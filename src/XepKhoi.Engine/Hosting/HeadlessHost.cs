@@ -54,11 +54,22 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Frame(Runtime.FrameTime, PointerSource?.Next() ?? new PointerState(_position, _primary, _secondary));
     }
 
-    /// <summary>Runs every frame of a recording with its pointer, its keys and its screen size.</summary>
+    /// <summary>
+    /// Runs every frame of a recording with its pointer, its keys and its screen size, held to its
+    /// checks (a <see cref="ReplayDivergedException"/> where the game differs from the recording's).
+    /// The host is to have been made with the recording's <see cref="PointerRecording.SavedGame"/>,
+    /// as the recorded run started with it.
+    /// </summary>
     public void Replay(PointerRecording recording)
     {
-        foreach (var frame in recording.Frames)
+        var verifier = new ReplayVerifier(Runtime);
+        var checks = recording.Checks;
+        var next = 0;
+        for (var i = 0; i <= recording.Frames.Count; i++)
         {
+            for (; next < checks.Count && checks[next].Frame == i; next++) verifier.Verify(checks[next]);
+            if (i == recording.Frames.Count) break;
+            var frame = recording.Frames[i];
             Runtime.ScreenWidth = frame.ScreenWidth;
             Runtime.ScreenHeight = frame.ScreenHeight;
             foreach (var key in frame.Keys) Runtime.Keys.Press(key);

@@ -12,8 +12,10 @@ public sealed record RecordingCheck(string Path, int Seed, int Frames, int? CutL
 /// the same whatever the file's size. Trailing white space on a line is no error, nor are blank lines
 /// at the end. A last line without its line end is a frame whose writing stopped part way (the
 /// recorder ends every frame it writes with one): it is not read, and <see cref="CutLine"/> says
-/// where it was. Anything else that is not a frame is a <see cref="PointerRecordingException"/> that
-/// names its line.
+/// where it was. The saved game, when the recording carries one, is read with the header
+/// (<see cref="SavedGame"/>). A check line is read on the way to the next frame and handed out beside it
+/// (<see cref="CheckMet"/>). Anything else that is not a frame is a <see cref="PointerRecordingException"/>
+/// that names its line.
 /// </summary>
 public sealed class PointerRecordingReader : IDisposable
 {
@@ -33,28 +35,34 @@ public sealed class PointerRecordingReader : IDisposable
     private int _end;
     private bool _endOfFile;
     private int? _firstBlankLine;
+    private int _frames;
 
     private PointerRecordingReader(FileStream stream, string path)
     {
         _stream = stream;
         _path = path;
-        if (!NextLine(out var header, out var ended) || !ended
-            || !(header.SequenceEqual(PointerRecording.Header) || header.SequenceEqual(PointerRecording.HeaderWithGame)))
-            throw Damaged(1, $"the first line is not \"{PointerRecording.Header}\" or \"{PointerRecording.HeaderWithGame}\"");
-        var withGame = header.SequenceEqual(PointerRecording.HeaderWithGame);
-        if (!NextLine(out var seedLine, out ended) || !seedLine.StartsWith("seed ", StringComparison.Ordinal) || !ended
-            || !int.TryParse(seedLine["seed ".Length..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        if (!NextLine(out var header, out var ended) || !ended || ReadVersion(header) is not { } version)
+            throw Damaged(1, $"the first line is not \"{PointerRecording.Header}\"");
+        if (version > PointerRecording.Version)
+            throw Damaged(1, $"the recording is of version {version}, newer than this game reads ({PointerRecording.Version})");
+        Version = version;
+        if (!NextLine(out var seedLine, out ended) || !ended || !TryKeyed(seedLine, PointerRecording.SeedKey, out var seedText)
+            || !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
             throw Damaged(2, "the second line is not \"seed N\"");
         Seed = seed;
-        if (!withGame) return;
-        if (!NextLine(out var gameLine, out ended, MaxGameLineLength) || !ended) throw Damaged(3, $"the third line is not \"{PointerRecording.GameWord} KEY=N …\"");
-        SavedGame = ParseGame(gameLine);
+        if (Version >= 2 && NextLineIs(PointerRecording.GameKey)) SavedGame = ReadGame();
     }
 
     public int Seed { get; }
 
+    /// <summary>The version of the format the file is written in; checks and the saved game come with version 2.</summary>
+    public int Version { get; }
+
     /// <summary>The saved game the recorded run started with, or null when it had none.</summary>
     public IReadOnlyDictionary<string, int>? SavedGame { get; }
+
+    /// <summary>The check read on the way to the frame <see cref="TryRead"/> gave last (or to the end): where the game had got to before that frame.</summary>
+    public RecordedCheck? CheckMet { get; private set; }
 
     /// <summary>The number of the last line read.</summary>
     public int Line { get; private set; }
@@ -98,10 +106,11 @@ public sealed class PointerRecordingReader : IDisposable
         return new RecordingCheck(path, reader.Seed, frames, reader.CutLine, reader.SavedGame);
     }
 
-    /// <summary>The next frame; false at the end of the recording.</summary>
+    /// <summary>The next frame; false at the end of the recording. <see cref="CheckMet"/> then holds the check met on the way, if any.</summary>
     public bool TryRead(out RecordedFrame frame)
     {
         frame = default;
+        CheckMet = null;
         while (NextLine(out var line, out var ended))
         {
             if (line.IsEmpty)
@@ -115,10 +124,77 @@ public sealed class PointerRecordingReader : IDisposable
                 CutLine = Line;
                 return false;
             }
+            if (Version >= 2 && TryKeyed(line, PointerRecording.CheckKey, out var check))
+            {
+                ReadCheck(check);
+                continue;
+            }
+            if (Version >= 2 && TryKeyed(line, PointerRecording.GameKey, out _))
+                throw Damaged(Line, "the saved game goes right after the seed, before any frame");
             frame = ParseFrame(line, Line);
+            _frames++;
             return true;
         }
         return false;
+    }
+
+    // A check follows the frames it speaks of, one at most between two frames.
+    private void ReadCheck(ReadOnlySpan<char> values)
+    {
+        var space = values.IndexOf(' ');
+        if (space < 0 || !int.TryParse(values[..space], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+            || !IsDigest(values[(space + 1)..]))
+            throw Damaged(Line, "a check is \"check F D\": a frame count and 16 hexadecimal digits");
+        if (CheckMet != null) throw Damaged(Line, $"a second check of frame {frame}");
+        if (frame != _frames) throw Damaged(Line, $"a check of frame {frame} where {_frames} frames have been read");
+        CheckMet = new RecordedCheck(frame, values[(space + 1)..].ToString());
+    }
+
+    private static bool IsDigest(ReadOnlySpan<char> text) => text.Length == 16 && !text.ContainsAnyExcept("0123456789abcdef");
+
+    // The version in a first line "xepkhoi pointer recording N"; null for any other line.
+    private static int? ReadVersion(ReadOnlySpan<char> line) =>
+        line.StartsWith(PointerRecording.Format + " ", StringComparison.Ordinal)
+        && int.TryParse(line[(PointerRecording.Format.Length + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var version)
+        && version >= 1
+            ? version
+            : null;
+
+    // What follows "key " on a line of that key.
+    private static bool TryKeyed(ReadOnlySpan<char> line, string key, out ReadOnlySpan<char> values)
+    {
+        var keyed = line.Length > key.Length && line.StartsWith(key, StringComparison.Ordinal) && line[key.Length] == ' ';
+        values = keyed ? line[(key.Length + 1)..] : default;
+        return keyed;
+    }
+
+    // Whether the next line is one of that key (or the key alone), looked at in what is read ahead without taking it.
+    private bool NextLineIs(string key)
+    {
+        while (_end - _start <= key.Length && !_endOfFile) Fill(_buffer.AsSpan(_start, _end - _start));
+        var unread = _buffer.AsSpan(_start, _end - _start);
+        if (unread.Length < key.Length) return false;
+        for (var i = 0; i < key.Length; i++)
+            if (unread[i] != key[i]) return false;
+        return unread.Length == key.Length || unread[key.Length] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n';
+    }
+
+    // "game KEY=N …": a whole line, each key once.
+    private Dictionary<string, int> ReadGame()
+    {
+        if (!NextLine(out var line, out var ended, MaxGameLineLength) || !ended)
+            throw Damaged(Line, $"the saved game \"{PointerRecording.GameKey} KEY=N …\" is cut short");
+        var parts = line.ToString().Split(' ');
+        if (parts[0] != PointerRecording.GameKey) throw Damaged(Line, $"a saved game is \"{PointerRecording.GameKey} KEY=N …\"");
+        var game = new Dictionary<string, int>();
+        foreach (var entry in parts.Skip(1))
+        {
+            var split = entry.IndexOf('=');
+            if (split <= 0 || !int.TryParse(entry[(split + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+                || !game.TryAdd(entry[..split], value))
+                throw Damaged(Line, $"'{entry}' is not an entry KEY=N of the saved game, or repeats one");
+        }
+        return game;
     }
 
     public void Dispose() => _stream.Dispose();
@@ -177,21 +253,6 @@ public sealed class PointerRecordingReader : IDisposable
         }
     }
 
-    private static Dictionary<string, int> ParseGame(ReadOnlySpan<char> line)
-    {
-        var parts = line.ToString().Split(' ');
-        if (parts[0] != PointerRecording.GameWord) throw Damaged(3, $"the third line is not \"{PointerRecording.GameWord} KEY=N …\"");
-        var game = new Dictionary<string, int>();
-        foreach (var entry in parts.Skip(1))
-        {
-            var split = entry.IndexOf('=');
-            if (split <= 0 || !int.TryParse(entry[(split + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
-                || !game.TryAdd(entry[..split], value))
-                throw Damaged(3, $"'{entry}' is not an entry KEY=N of the saved game, or repeats one");
-        }
-        return game;
-    }
-
     private static RecordedFrame ParseFrame(ReadOnlySpan<char> line, int number)
     {
         Span<Range> parts = stackalloc Range[7];
@@ -227,7 +288,8 @@ public sealed class PointerRecordingReader : IDisposable
     private static bool TrySide(ReadOnlySpan<char> text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 1 and <= MaxScreenSide;
 
-    private static PointerRecordingException TooLong(int line, int maxLength) => Damaged(line, $"it is longer than {maxLength} characters, which no {(maxLength == MaxLineLength ? "frame" : "saved game")} is");
+    private static PointerRecordingException TooLong(int line, int maxLength) =>
+        Damaged(line, $"it is longer than {maxLength} characters, which no {(maxLength == MaxLineLength ? "frame" : "saved game")} is");
 
     private static PointerRecordingException Damaged(int line, string what) => new($"line {line}: {what}");
 }

@@ -7,21 +7,25 @@ namespace XepKhoi;
 /// A player that plays itself through the pointer, as a person would: it presses a level button
 /// in the lobby, presses a waiting piece, drags it until the piece's first tile is over the planned
 /// cell, lets go, and presses play again when a game is over. It only reads the screen; every
-/// change to the game goes through the same pointer path as the mouse.
+/// change to the game goes through the same pointer path as the mouse. How like a person it looks
+/// (thinking time, curved paths, second thoughts) is its pace's, with random numbers of its own.
 /// </summary>
-public sealed class AutoPlayer : IPointerSource
+public sealed partial class AutoPlayer : IPointerSource
 {
     private const int PatienceFrames = 300;
     private readonly Runtime _runtime;
     private readonly AutoPlayPace _pace;
     private readonly MovePlanner _planner = new();
+    private readonly Random _hand;
     private readonly IEnumerator<PointerState> _script;
     private Vector2 _position;
 
-    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard)
+    /// <param name="handSeed">Seeds the hand's own random numbers (how long it thinks, how it moves), apart from the game's.</param>
+    public AutoPlayer(Runtime runtime, AutoPlayPace pace, GamePlay.Level level = GamePlay.Level.Hard, int handSeed = 0)
     {
         _runtime = runtime;
         _pace = pace;
+        _hand = new Random(handSeed);
         Level = level;
         _position = new Vector2(runtime.ScreenWidth / 2f, runtime.ScreenHeight / 2f);
         _script = Script().GetEnumerator();
@@ -75,31 +79,37 @@ public sealed class AutoPlayer : IPointerSource
     // replay. Should the board or the pieces have changed meanwhile, the move is planned afresh.
     private IEnumerable<PointerState> Move(GamePlay play)
     {
-        var waiting = ShapeMasks.Waiting(play);
-        var board = BoardBits.Of(TileRegion.instance);
-        var level = play._level;
-        var shapeRange = play.ShapeRange;
-        var planning = Task.Run(() => _planner.Plan(board, waiting, level, shapeRange));
+        // A person reads the praise of a clear before reaching for the next piece.
+        while (_pace.WaitsForPraise && LiveGame() == play && play._textUI_TmpTxt.Owner.ActiveInHierarchy) yield return Up();
+        var planWaiting = ShapeMasks.Waiting(play);
+        var planBoard = BoardBits.Of(TileRegion.instance);
+        var (level, shapeRange) = (play._level, play.ShapeRange);
+        var planning = Task.Run(() => _planner.Plan(planBoard, planWaiting, level, shapeRange));
         foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
         var planned = planning.GetAwaiter().GetResult();
         if (LiveGame() != play || !ReadyToMove(play)) yield break;
-        var waitingNow = ShapeMasks.Waiting(play);
-        var boardNow = BoardBits.Of(TileRegion.instance);
-        var move = Chooser?.Choose(boardNow, waitingNow)
-            ?? (boardNow == board && ShapeMasks.SameWaiting(waitingNow, waiting) && play.ShapeRange == shapeRange
-                ? planned
-                : _planner.Plan(boardNow, waitingNow, play._level, play.ShapeRange));
+        var waiting = ShapeMasks.Waiting(play);
+        var board = BoardBits.Of(TileRegion.instance);
+        var chosen = Chooser?.Choose(board, waiting);
+        var move = chosen ?? (board == planBoard && ShapeMasks.SameWaiting(waiting, planWaiting) && play.ShapeRange == shapeRange
+            ? planned
+            : _planner.Plan(board, waiting, play._level, play.ShapeRange));
         if (move == null)
         {
             // Nothing fits: the game is about to end. Wait for it.
             foreach (var step in Rest(1)) yield return step;
             yield break;
         }
-        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value)) yield return step;
+        // A choice between drops nearly as good as each other takes longer (the planner's count says
+        // nothing of a move its chooser made instead).
+        if (chosen == null) foreach (var step in Rest(_pace.ExtraThinkingFrames(_planner.CloseCalls, _hand))) yield return step;
+        var shape = waiting.First(w => w.slot == move.Value.Slot).shape;
+        foreach (var step in Drop(play.WaitingPiece(move.Value.Slot)!, move.Value, SecondThought(move.Value, shape, board))) yield return step;
     }
 
-    // Press the piece's first tile, wait for the lift, drag that tile over the target cell, let go.
-    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move)
+    // Press the piece's first tile, wait for the lift, drag that tile over the target cell (by way of
+    // another place, on second thoughts), let go.
+    private IEnumerable<PointerState> Drop(Piece piece, PlannedMove move, (int row, int col)? secondThought)
     {
         var anchor = piece.tiles[0].Owner;
         foreach (var step in Travel(ScreenOf(anchor), _pace.TravelFrames, held: false)) yield return step;
@@ -109,6 +119,13 @@ public sealed class AutoPlayer : IPointerSource
         {
             yield return Up(); // the press was refused: let go and look again
             yield break;
+        }
+
+        if (secondThought is var (row, col))
+        {
+            var elsewhere = TileRegion.instance.CellAt(row, col).Owner;
+            foreach (var step in Travel(_position + ScreenOf(elsewhere) - ScreenOf(anchor), _pace.DragFrames * 2 / 3, held: true)) yield return step;
+            foreach (var step in HoldStill(_pace.HoverFrames + _hand.Next(_pace.HoverFrames + 1))) yield return step;
         }
 
         var cell = TileRegion.instance.CellAt(move.Row, move.Col).Owner;
@@ -165,19 +182,6 @@ public sealed class AutoPlayer : IPointerSource
         foreach (var step in Travel(ScreenOf(target), _pace.TravelFrames, held: false)) yield return step;
         for (var i = 0; i < Math.Max(1, _pace.HoldFrames / 2); i++) yield return Hold();
         yield return Up();
-    }
-
-    // Moves the pointer to a point over a number of frames, easing in and out like a hand.
-    private IEnumerable<PointerState> Travel(Vector2 to, int frames, bool held)
-    {
-        var from = _position;
-        frames = Math.Max(1, frames);
-        for (var i = 1; i <= frames; i++)
-        {
-            var t = i / (float)frames;
-            _position = Vector2.Lerp(from, to, t * t * (3 - 2 * t));
-            yield return new PointerState(_position, held, false);
-        }
     }
 
     private IEnumerable<PointerState> Rest(int frames)

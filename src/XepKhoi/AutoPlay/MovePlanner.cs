@@ -12,13 +12,23 @@ public readonly record struct PlannedMove(int Slot, int Row, int Col);
 public sealed class MovePlanner
 {
     private const int Finalists = 32;
+    // Plans this close to the best, in the judge's points, make the choice a hard one.
+    private const double CloseCallMargin = 15;
     private readonly ShapeMasks[] _dealable = PieceShapes.All.Select(ShapeMasks.OfText).ToArray();
     private readonly BoardJudge _judge;
     private readonly List<Leaf> _finalists = new(Finalists + 1);
+    // The best board each first drop leads to, by slot place and cell, for telling how hard a choice was.
+    private readonly double[] _bestByFirst = new double[3 * TileRegion.Size * TileRegion.Size];
     private IReadOnlyList<(int slot, ShapeMasks shape)> _waiting = Array.Empty<(int, ShapeMasks)>();
     private GamePlay.Level _level;
 
     public MovePlanner(BoardJudge? judge = null) => _judge = judge ?? BoardJudge.Default;
+
+    /// <summary>
+    /// How hard the last choice was: how many different first drops lead to boards that come within a
+    /// close margin of the best one; 1 when the best stood out or was the only one, 0 when nothing fitted.
+    /// </summary>
+    public int CloseCalls { get; private set; }
 
     /// <summary>The first drop of the best plan for the waiting pieces, or null when none fits.</summary>
     /// <param name="shapeRange">How many shapes the next deal draws from (the first ones of <see cref="PieceShapes.All"/>).</param>
@@ -27,7 +37,9 @@ public sealed class MovePlanner
         _waiting = waiting;
         _level = level;
         _finalists.Clear();
-        Search(board, usedSlots: 0, placed: 0, points: 0, first: null);
+        Array.Fill(_bestByFirst, double.MinValue);
+        Search(board, usedSlots: 0, placed: 0, points: 0, first: null, firstIndex: -1);
+        CloseCalls = CountCloseCalls();
         if (_finalists.Count == 0 || _finalists[0].First == null) return null;
 
         var best = _finalists[0];
@@ -40,7 +52,17 @@ public sealed class MovePlanner
         return best.First;
     }
 
-    private void Search(ulong board, int usedSlots, int placed, int points, PlannedMove? first)
+    private int CountCloseCalls()
+    {
+        var top = double.MinValue;
+        foreach (var score in _bestByFirst) top = Math.Max(top, score);
+        var count = 0;
+        foreach (var score in _bestByFirst)
+            if (score > double.MinValue && score >= top - CloseCallMargin) count++;
+        return count;
+    }
+
+    private void Search(ulong board, int usedSlots, int placed, int points, PlannedMove? first, int firstIndex)
     {
         var extended = false;
         for (var i = 0; i < _waiting.Count; i++)
@@ -55,10 +77,14 @@ public sealed class MovePlanner
                 var next = board | mask;
                 var lines = BoardBits.ClearFullLines(ref next);
                 var move = first ?? new PlannedMove(slot, cell / TileRegion.Size, cell % TileRegion.Size);
-                Search(next, usedSlots | (1 << i), placed + 1, points + GamePlay.PointsFor(_level, lines), move);
+                var moveIndex = first == null ? i * TileRegion.Size * TileRegion.Size + cell : firstIndex;
+                Search(next, usedSlots | (1 << i), placed + 1, points + GamePlay.PointsFor(_level, lines), move, moveIndex);
             }
         }
-        if (!extended) Keep(new Leaf(first, board, _judge.Score(board, placed, points)));
+        if (extended) return;
+        var leaf = new Leaf(first, board, _judge.Score(board, placed, points));
+        if (firstIndex >= 0) _bestByFirst[firstIndex] = Math.Max(_bestByFirst[firstIndex], leaf.Score);
+        Keep(leaf);
     }
 
     // Keeps the best boards seen so far, best first.

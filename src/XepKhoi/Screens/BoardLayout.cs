@@ -17,7 +17,13 @@ public static class BoardLayout
     public const float SlotY = -430;
     public const float SlotSpacing = 235;
 
-    public const float ScoreY = 505;
+    /// <summary>The tray under the board, split into one area a slot: from the board's bottom edge down, a third of the design width each.</summary>
+    public const float TrayTop = BoardCentreY - BoardPanelSize / 2;
+    public const float SlotAreaWidth = DesignWidth / 3;
+    /// <summary>Far more than any window shows below the board, however tall it is.</summary>
+    public const float SlotAreaHeight = 100 * DesignHeight;
+
+    public const float ScoreY = 500;
     public const float HighScoreY = 590;
 
     /// <summary>The local position of a cell inside the board, row 0 at the top.</summary>

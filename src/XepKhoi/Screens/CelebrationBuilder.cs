@@ -92,17 +92,21 @@ public static class CelebrationBuilder
     }
 
     /// <summary>
-    /// The centre text on its backdrop, both hidden at rest. The label wraps and shrinks so that the
-    /// longest announcement stays inside the backdrop.
+    /// The centre text on its backdrop, both hidden at rest. The backdrop is a soft, light shade, no
+    /// box: the text comes up over the middle rows of the board, and the next piece is often dropped
+    /// there while it shows, so the cells under it stay in view. The label wraps and shrinks so that
+    /// the longest announcement stays inside the backdrop.
     /// </summary>
     public static TextLabel BuildCentreText(SceneObject canvas, Art art)
     {
-        var backdrop = Picture(canvas, "TextBackdrop", art.Panel, 660, 220, new Color32(24, 14, 64, 220), 0, BoardLayout.BoardCentreY).Owner;
+        var backdrop = Picture(canvas, "TextBackdrop", art.Glow, 760, 250, new Color32(16, 8, 44, 110), 0, BoardLayout.BoardCentreY).Owner;
         var label = Label(backdrop, "Text", "", 88, 600, 196, Palette.Gold);
         label.Outline = new Color32(60, 20, 0, 255);
         label.Wrap = true;
         label.ShrinkToFit = true;
         backdrop.AddComponent<BackdropFade>().Text = label.Owner;
+        // On the backdrop: the label's own scale is the pop-up's.
+        backdrop.AddComponent<ReadableScale>();
         label.Owner.SetActive(false);
         backdrop.SetActive(false);
         return label;

@@ -42,13 +42,19 @@ public static class EndOfGameBuilder
     /// </summary>
     public static SceneObject BuildPlayAgain(SceneObject canvas, Art art)
     {
-        var control = Node(canvas, "GameOver", 0, BoardLayout.SlotY);
+        // The frame's readable scale keeps the control's words readable (at their size they read on the
+        // smallest window, so it stays at 1) and is what the summary's own, inside, measures from: the
+        // control's own scale is its pop's.
+        var frame = Node(canvas, "GameOver Frame");
+        frame.AddComponent<ReadableScale>();
+        var control = Node(frame, "GameOver", 0, BoardLayout.SlotY);
         var face = Picture(control, "PlayAgain", art.ButtonFace, 330, 120, new Color32(80, 200, 90, 255));
         face.TakesPresses = true;
         var button = face.Owner.AddComponent<Button>();
         button.AddClickAction(() => GamePlay.instance.OnTapChoiLai());
         Picture(face.Owner, "Icon", art.IconReplay, 64, 64, null, -105, 0);
-        Label(face.Owner, "Text", PlayAgainText, 48, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
+        // Large enough to read on the smallest window as it is.
+        Label(face.Owner, "Text", PlayAgainText, 56, 200, 100, Palette.Text, TextAlignment.Center, 35, 0);
 
         var summary = SummaryBuilder.Build(control, art, BoardLayout.BoardCentreY - BoardLayout.SlotY);
         IconButton(control, "Lobby", art, new Color32(92, 78, 200, 255), art.IconHome, 120, 265, 0, summary.OnTapLobby);

@@ -16,7 +16,7 @@ public static class GamePlayMenu
     {
         var popups = MenuPopups.Canvas(runtime);
         var settings = SettingsPopupBuilder.Build(popups, art, withBackButton: true);
-        PinToTop(IconButton(canvas, "Setting", art, GearTint, art.IconGear, 100, 295, BoardLayout.HighScoreY, settings.OnTapShowSoundSetting).Owner);
+        PinToTop(IconButton(canvas, "Setting", art, GearTint, art.IconGear, 90, 295, BoardLayout.HighScoreY, settings.OnTapShowSoundSetting).Owner);
 
         var escape = popups.AddComponent<EscapeKey>();
         escape.AddPopup(settings.Owner, settings.OnTapCloseBoardSetting);

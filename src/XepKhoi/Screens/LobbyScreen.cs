@@ -24,8 +24,8 @@ public static class LobbyScreen
     private static readonly Layout TwoButtons = new(500, 300, 170, 0, 40, -140, -370);
     private static readonly Layout ThreeButtons = new(530, 340, 215, 75, -95, -265, -420);
 
-    private static readonly Color32 EasyTint = new(76, 196, 84, 255);
-    private static readonly Color32 HardTint = new(255, 132, 40, 255);
+    public static readonly Color32 EasyTint = new(76, 196, 84, 255);
+    public static readonly Color32 HardTint = new(255, 132, 40, 255);
     private static readonly Color32 IconTint = new(92, 78, 200, 255);
     private static readonly Color32 ContinueTint = new(40, 150, 235, 255);
 
@@ -41,7 +41,8 @@ public static class LobbyScreen
         var at = lobby._savedGame == null ? TwoButtons : ThreeButtons;
 
         BuildTitle(canvas, art, at);
-        Label(canvas, "Subtitle", SubtitleText, 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, at.Subtitle);
+        Label(canvas, "Subtitle", SubtitleText, 40, 600, 60, new Color32(206, 196, 255, 255), TextAlignment.Center, 0, at.Subtitle)
+            .Owner.AddComponent<ReadableScale>();
         if (lobby._savedGame != null)
             lobby.choiTiep_Bt = TextButton(canvas, "ChoiTiep", art, ContinueTint, ContinueText, 470, 140, 0, at.Continue, lobby.OnTapChoiTiep);
         lobby.tapchoi_Bt = TextButton(canvas, "TapChoi", art, EasyTint, EasyText, 470, 140, 0, at.Easy, lobby.OnTapTapChoi);

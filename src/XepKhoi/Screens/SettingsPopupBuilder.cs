@@ -1,3 +1,4 @@
+using System.Numerics;
 using XepKhoi.Engine;
 using static XepKhoi.UiFactory;
 
@@ -26,13 +27,15 @@ public static class SettingsPopupBuilder
     private static readonly Color32 VersionColour = new(200, 190, 230, 200);
     private const float Width = 600;
     private const float RowPitch = 150;
+    // Below the last row: room for the version, grown to read on a small window, clear of the row above.
+    private const float VersionStrip = 40;
 
     public static string VersionText => "v" + GameVersion.Number;
 
     public static UISettingSound Build(SceneObject popups, Art art, bool withBackButton)
     {
         var rows = withBackButton ? 5 : 4;
-        var height = 230 + rows * RowPitch;
+        var height = 230 + VersionStrip + rows * RowPitch;
         var panel = MenuPopups.Popup(popups, "SettingPopup", art, Width, height);
         var settings = panel.AddComponent<UISettingSound>();
         var sound = SoundController.instance;
@@ -69,8 +72,12 @@ public static class SettingsPopupBuilder
         }
 
         // Small in the lower right corner, for a player asked which version they have; the panel's
-        // picture leaves some 50 units of its rectangle clear at each edge.
-        Label(panel, "Version", VersionText, 28, 240, 40, VersionColour, TextAlignment.Right, Width / 2 - 190, -height / 2 + 100);
+        // picture leaves some 50 units of its rectangle clear at each edge. It keeps a readable size
+        // by a scale of its own, not by the whole popup's (which would grow past a small window to
+        // make so small a text read), and hangs from its right end, so that it grows leftwards.
+        var version = Label(panel, "Version", VersionText, 28, 240, 40, VersionColour, TextAlignment.Right, Width / 2 - 70, -height / 2 + 100);
+        version.Rect.Pivot = new Vector2(1, 0.5f);
+        version.Owner.AddComponent<ReadableScale>();
 
         // Made last, so that keys come to it last.
         MenuPopups.CloseButton(panel, art, settings.OnTapCloseBoardSetting);

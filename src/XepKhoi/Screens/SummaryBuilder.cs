@@ -23,6 +23,8 @@ public static class SummaryBuilder
     public static GameSummary Build(SceneObject parent, Art art, float centreY)
     {
         var panel = Picture(parent, "Summary", art.Panel, Width, Height, MenuPopups.PanelTint, 0, centreY).Owner;
+        // Grown round its middle on a small window until its captions read, it still fits in it.
+        panel.AddComponent<ReadableScale>();
         var summary = parent.AddComponent<GameSummary>();
         summary.colours = art.TileColors;
         summary.emptyCell = art.EmptyCell;
@@ -58,7 +60,7 @@ public static class SummaryBuilder
     // A caption over its number.
     private static TextLabel Figure(SceneObject panel, string name, string caption, float x, float y)
     {
-        Label(panel, name + "Text", caption, 34, 280, 50, CaptionTint, TextAlignment.Center, x, y);
+        Label(panel, name + "Text", caption, 40, 280, 50, CaptionTint, TextAlignment.Center, x, y);
         return Label(panel, name + "Value", "0", 52, 280, 64, Palette.Text, TextAlignment.Center, x, y - 50);
     }
 }

@@ -32,9 +32,9 @@ public static class UiFactory
     }
 
     /// <summary>An object pinned to the top edge of its parent's rectangle; see <see cref="PinToTop"/>.</summary>
-    public static SceneObject TopNode(SceneObject parent, string name, float y)
+    public static SceneObject TopNode(SceneObject parent, string name, float y, float x = 0)
     {
-        var o = Node(parent, name, 0, y);
+        var o = Node(parent, name, x, y);
         PinToTop(o);
         return o;
     }
@@ -71,6 +71,7 @@ public static class UiFactory
         var face = Picture(parent, name, art.ButtonFace, width, height, tint, x, y);
         // The pill's face sits a little above the middle of its sprite, over a darker lip.
         Label(face.Owner, "Text", text, height * 0.36f, width - height * 0.5f, height, Palette.Text, TextAlignment.Center, 0, height * 0.05f);
+        face.Owner.AddComponent<ReadableScale>();
         return MakeButton(face, onClick);
     }
 

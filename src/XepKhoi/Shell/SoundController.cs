@@ -41,6 +41,8 @@ public sealed partial class SoundController : Component
     public bool isOnMusic = true;
     public bool isOnSFx = true;
 
+    private Sequence? _musicFade;
+
     /// <summary>The live controller; when there is none, one found among the loaded objects or else a new, silent one.</summary>
     public static SoundController Instance(Runtime runtime)
     {
@@ -95,9 +97,15 @@ public sealed partial class SoundController : Component
 
     public void SetIsOnSfx(bool isOn) => isOnSFx = isOn;
 
-    /// <summary>Starts a clip from its beginning at the music volume, replacing what the source played.</summary>
+    /// <summary>
+    /// Starts a clip from its beginning at the music volume, replacing what the source played. A fade
+    /// still running ends here: the end of a game may be left for the lobby before its fade is over,
+    /// and the fade would stop the lobby's track.
+    /// </summary>
     public void PlaySound(AudioSource audioS, AudioClip? clip, bool isLoop)
     {
+        _musicFade?.Stop();
+        _musicFade = null;
         if (audioS.Clip != null) audioS.Stop();
         audioS.Clip = clip;
         audioS.Loop = isLoop;
@@ -123,7 +131,7 @@ public sealed partial class SoundController : Component
 
     public void StopSoundCatchScene() => MusicSource.Stop();
 
-    public void StopBKMusic() => StartSequence(ISlerpReduceVolumn(0));
+    public void StopBKMusic() => _musicFade = StartSequence(ISlerpReduceVolumn(0));
 
     // Steps of 0.1 every 0.2 s on a running value that is never read back from the source: from 0.5
     // the float steps leave about 1.5e-8 after five, so a sixth sets about -0.1 (heard as 0) and the

@@ -66,4 +66,28 @@ public sealed class MovePlannerTests
         var full = BoardBits.Full & ~BoardBits.Bit(3, 3);
         Assert.Null(new MovePlanner().Plan(full, [(1, Shape(GamePlay.TypePiece.Piece_2_a))], GamePlay.Level.Easy, GamePlay.ShapesOnEasy));
     }
+
+    // How hard a choice was: the different first drops whose plans came close to the best one.
+    [Fact]
+    public void AChoiceIsHarderTheMoreDropsComeCloseToTheBest()
+    {
+        var planner = new MovePlanner();
+        var single = Shape(GamePlay.TypePiece.Piece_1);
+
+        // One free cell: one drop, and nothing to weigh.
+        var full = ~0UL & ~BoardBits.Bit(4, 4);
+        Assert.Equal(new PlannedMove(1, 4, 4), planner.Plan(full, [(1, single)], GamePlay.Level.Hard, GamePlay.ShapesOnHard));
+        Assert.Equal(1, planner.CloseCalls);
+
+        // One drop that completes a line stands out from every other.
+        planner.Plan(Board("####.###"), [(1, single)], GamePlay.Level.Hard, GamePlay.ShapesOnHard);
+        Assert.Equal(1, planner.CloseCalls);
+
+        // Three single tiles on an empty board: corners and edges all but alike.
+        planner.Plan(0, [(1, single), (2, single), (3, single)], GamePlay.Level.Hard, GamePlay.ShapesOnHard);
+        Assert.True(planner.CloseCalls > 3, $"Only {planner.CloseCalls} close calls on an empty board.");
+
+        Assert.Null(planner.Plan(~0UL, [(1, single)], GamePlay.Level.Hard, GamePlay.ShapesOnHard));
+        Assert.Equal(0, planner.CloseCalls);
+    }
 }

@@ -99,4 +99,68 @@ public sealed class PointerRecorderTests : IDisposable
         Assert.InRange(check.Frames, 1, 299);
         Assert.Contains($"after {check.Frames} frames", host.LogLines[0].line);
     }
+    // A game the digest describes by how many frames have had the primary button down.
+    private static HeadlessHost CountingPresses(out Func<int> presses)
+    {
+        var count = 0;
+        presses = () => count;
+        var host = new HeadlessHost();
+        host.Runtime.StateDigest = () => new DigestBuilder().Add(count).ToString();
+        host.Runtime.Scenes.Register("Counter", 1, r => r.CreateObject("Counter").AddComponent(new PressCounter(() => count++)));
+        host.Runtime.Scenes.Load("Counter");
+        return host;
+    }
+
+    private sealed class PressCounter(Action pressed) : Component
+    {
+        protected internal override void OnFrame()
+        {
+            if (Runtime.Pointer.ButtonHeld(0)) pressed();
+        }
+    }
+
+    [Fact]
+    public void ARecordingChecksTheGamesDigestEveryThreeSecondsAndAtItsEndAndAReplayHoldsToThem()
+    {
+        var path = Path.Combine(_folder.FullName, "run.txt");
+        var every = PointerRecording.CheckEvery;
+        var pressed = new PointerState(new Vector2(1, 2), true, false);
+        using (var host = CountingPresses(out _))
+        using (var recorder = new PointerRecorder(new Script(pressed), host.Runtime, seed: 5, path))
+        {
+            host.PointerSource = recorder;
+            host.Step(2 * every + 7);
+        }
+
+        var recording = PointerRecording.Load(path);
+        Assert.Equal([every, 2 * every, 2 * every + 7], recording.Checks.Select(c => c.Frame));
+        Assert.Equal(PointerRecording.CheckLine(recording.Checks[0]), File.ReadAllLines(path)[2 + every]);
+        using var replay = CountingPresses(out var presses);
+        replay.Replay(recording);
+        Assert.Equal(2 * every + 7, presses());
+    }
+
+    [Fact]
+    public void AReplayWhoseGameDiffersFromTheRecordingsSaysByWhichCheckItLeftIt()
+    {
+        var path = Path.Combine(_folder.FullName, "run.txt");
+        var every = PointerRecording.CheckEvery;
+        using (var host = CountingPresses(out _))
+        using (var recorder = new PointerRecorder(new Script(new PointerState(Vector2.Zero, true, false)), host.Runtime, seed: 5, path))
+        {
+            host.PointerSource = recorder;
+            host.Step(3 * every);
+        }
+        var recording = PointerRecording.Load(path);
+        // The same frames, but one press short after the first check: the game no longer follows them.
+        var frames = recording.Frames.ToArray();
+        frames[every + 10] = frames[every + 10] with { Pointer = new PointerState(Vector2.Zero, false, false) };
+
+        using var replay = CountingPresses(out var presses);
+        var e = Assert.Throws<ReplayDivergedException>(() => replay.Replay(new PointerRecording(recording.Seed, frames, recording.Checks)));
+
+        Assert.Equal((every, 2 * every), (e.LastMatched, e.Frame));
+        Assert.StartsWith($"the replay left the recorded game by frame {2 * every} (it still matched at frame {every})", e.Message);
+        Assert.Equal(2 * every - 1, presses()); // stopped at the check, before the frame after it
+    }
 }

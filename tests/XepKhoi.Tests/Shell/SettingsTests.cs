@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using XepKhoi.Engine;
 using Xunit;
@@ -185,8 +186,9 @@ public sealed class SettingsTests
         Assert.All(labels.Where(l => l != version), l => Assert.True(l.FontSize > version.FontSize, $"'{l.Text}' is not larger than the version."));
         var half = panel.GetComponent<RectTransform>()!.Size / 2;
         var place = version.Owner.LocalPosition;
-        var size = version.Rect.Size / 2;
-        Assert.True(place.X > 0 && place.X + size.X <= half.X && place.Y < -half.Y / 2 && place.Y - size.Y >= -half.Y,
-            $"The version at {place} is not inside the lower right quarter of a panel of {half * 2}.");
+        var (min, max) = (new Vector2(place.X, place.Y) + version.Rect.Min, new Vector2(place.X, place.Y) + version.Rect.Max);
+        var centre = (min + max) / 2;
+        Assert.True(centre.X > 0 && max.X <= half.X && centre.Y < -half.Y / 2 && min.Y >= -half.Y,
+            $"The version at {min}..{max} is not inside the lower right quarter of a panel of {half * 2}.");
     }
 }

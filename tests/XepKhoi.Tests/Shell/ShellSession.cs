@@ -11,9 +11,9 @@ public sealed class ShellSession : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "xepkhoi-shell-" + Guid.NewGuid().ToString("N"));
 
-    public ShellSession(bool keepLogOn = true, Action<PreferenceStore>? preferences = null)
+    public ShellSession(bool keepLogOn = true, Action<PreferenceStore>? preferences = null, int width = 720, int height = 1280)
     {
-        Host = new HeadlessHost(seed: 1, Path.Combine(_dataDir, "preferences.json"), keepLogOn: keepLogOn);
+        Host = new HeadlessHost(seed: 1, Path.Combine(_dataDir, "preferences.json"), width, height, keepLogOn);
         preferences?.Invoke(Runtime.Preferences);
         GameSetup.Register(Runtime);
         Runtime.Scenes.Load(GameSetup.FirstScene);

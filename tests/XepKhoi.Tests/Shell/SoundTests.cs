@@ -70,6 +70,41 @@ public sealed class SoundTests
         Assert.True(music.IsPlaying);
     }
 
+    // Esc and the gear work while the game closes: back in the lobby before the end-of-game fade is
+    // over, the lobby's own track plays on.
+    [Fact]
+    public void BackToTheLobbyDuringTheClosingSequenceTheLobbysTrackOutlivesTheEndOfGameFade()
+    {
+        using var g = new GameSession();
+        var sound = SoundController.instance;
+        var music = sound.audioSource!;
+        g.OccupyAllBut((0, 0), (0, 1), (1, 0));
+        g.PutInSlot(1, GamePlay.TypePiece.Piece_1);
+        g.PutInSlot(2, GamePlay.TypePiece.Piece_2_a);
+        g.PutInSlot(3, GamePlay.TypePiece.Piece_2_a);
+        g.Drop(1, 0, 0);
+        g.Host.StepUntil(() => g.Play._textUI_TmpTxt.Text == GamePlay.LoseText, maxFrames: 10);
+
+        g.Host.PressKey(Key.Escape);
+        g.Host.StepSeconds(0.6f);
+        var back = g.Runtime.FindComponent<UISettingSound>()!.Owner.Children.Single(c => c.Name == "QuayLai");
+        g.Host.Press(g.Runtime.ScreenPositionOf(back));
+        g.Host.Release();
+        g.Host.StepUntil(() => music.Volume < SoundController.MusicVolume || UILobbyIsLoaded(g), maxFrames: 60);
+        Assert.False(UILobbyIsLoaded(g), "The lobby came before the end-of-game fade began.");
+        g.Host.StepUntil(() => UILobbyIsLoaded(g) && !GameManager.instance.sceneController.canvas.ActiveSelf, maxFrames: 120);
+        var lobbyTrack = sound.sounds.longSounds[0].Name;
+        Assert.Equal(lobbyTrack, g.Host.Audio.Played.Last().clip);
+
+        g.Host.StepSeconds(2f);
+
+        Assert.True(music.IsPlaying, "The lobby is silent.");
+        Assert.Equal(lobbyTrack, music.Clip!.Name);
+        Assert.Equal(SoundController.MusicVolume, music.Volume);
+    }
+
+    private static bool UILobbyIsLoaded(GameSession g) => g.Runtime.FindComponent<UILobby>() != null;
+
     [Fact]
     public void EachScreenStartsItsOwnTrackFromTheBeginning()
     {

@@ -46,12 +46,13 @@ public sealed partial class GamePlay
 
     /// <summary>
     /// Pops the text up on the label: it grows from 0.2 to full size in 0.3 s, holds 2 s and shrinks
-    /// away in 0.3 s, then the label and its backdrop hide. A later pop-up does not stop an earlier
-    /// one's chain, which still shrinks and hides the label on its own schedule.
+    /// away in 0.3 s, then the label and its backdrop hide. The newest text owns the label: an earlier
+    /// pop-up's chain is stopped, so it can neither shrink nor hide the text that replaced it.
     /// </summary>
     public void ShowText(string text, TextLabel targetText)
     {
         var label = targetText.Owner;
+        Runtime.Tweens.KillTweensOf(label);
         label.Parent?.SetActive(true);
         label.SetActive(true);
         targetText.Text = text;
@@ -73,7 +74,8 @@ public sealed partial class GamePlay
 
     /// <summary>
     /// Jolts the camera every frame for the duration. The offsets replace x and y rather than adding to
-    /// them, so the camera must rest at x = y = 0; each shake puts back the position it started from.
+    /// them, so the camera must rest at x = y = 0, and every shake ends with it there: a shake started
+    /// while another runs sees the displaced camera, and putting that back would leave it off for good.
     /// </summary>
     public IEnumerator IShake(float duaration, float magnitude)
     {
@@ -89,7 +91,7 @@ public sealed partial class GamePlay
             elapsed += Runtime.Clock.DeltaTime;
             yield return Wait.NextFrame;
         }
-        camera.LocalPosition = start;
+        camera.LocalPosition = new Vector3(0, 0, start.Z);
     }
 
     public void ActiveEffectFireWork()

@@ -26,6 +26,10 @@ public sealed partial class Piece
             tweens.ScaleTo(Owner, new Vector3(Play.scalePiece), TweenDuration);
         }
         ResetSizeForAllTilesOnBottom();
+        // Whatever sent the piece back, the lines it previewed give back their colours and their
+        // shine: after a release the game did not handle, no later drag step would undo them.
+        foreach (var tile in tiles) tile.ResetColorListTileChangeColor();
+        Play.TurnOffAllShineLineOfDrag();
         status = Status.OnBottom;
         ActiveShadow(false);
         ActiveBlurTiles(false);

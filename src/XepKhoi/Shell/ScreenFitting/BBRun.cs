@@ -40,6 +40,9 @@ public sealed class BBRun : Component
         var x = position.X;
         var w = recTran.Size.X;
         var runner = recTran.Owner;
+        // The canvas follows the window, which may have grown since the first frame: the runner
+        // comes back at the current width and so must turn there, not at the first frame's limit.
+        maxPos = recCanvasRefer.Size.X + w / 2;
         if (x >= maxPos)
         {
             runner.LocalScale = new Vector3(-1, 1, 1);

@@ -196,24 +196,44 @@ public sealed class CelebrationTests
         Assert.False(label.Owner.ActiveSelf);
     }
 
-    [Fact]
-    public void AnEarlierPopUpStillHidesTheLabelOnItsOwnScheduleAndCutsALaterOneShort()
+    // A second clear, or the game-ending drop, while the first praise still shows: the newer text
+    // is shown for its full 2.6 s, whatever the earlier pop-up's own schedule.
+    [Theory]
+    [InlineData(false, "Hay đấy")]
+    [InlineData(true, "Thua rồi!")]
+    public void TheNewestPopUpOwnsTheLabelForItsFullTimeWhateverAnEarlierOneWasDoing(bool endsTheGame, string newest)
     {
         using var s = new GameSession();
         var label = s.Play._textUI_TmpTxt;
         ClearBottomRow(s, slot: 1);
         var first = s.Runtime.Clock.FrameCount;
-        s.Occupy((6, 0), (6, 1), (6, 2), (6, 3), (6, 4));
-        s.PutInSlot(2, Piece_3_a);
+        if (endsTheGame)
+        {
+            // The single tile clears nothing, and the bar left waiting fits nowhere.
+            s.OccupyAllBut((0, 0), (0, 1), (1, 0));
+            s.PutInSlot(2, Piece_1);
+            s.PutInSlot(3, Piece_2_a);
+            s.Drop(2, 0, 0);
+        }
+        else
+        {
+            s.Occupy((6, 0), (6, 1), (6, 2), (6, 3), (6, 4));
+            s.PutInSlot(2, Piece_3_a);
+            s.Drop(2, 6, 5);
+        }
+        s.Host.StepUntil(() => label.Text == newest, maxFrames: 10);
+        var shownAt = s.Runtime.Clock.FrameCount;
+        Assert.True(shownAt - first < 60, "The newer text came after the first praise had gone.");
 
-        s.Drop(2, 6, 5);
+        var shown = new List<bool>();
+        for (var frame = 0; frame < 80; frame++)
+        {
+            shown.Add(label.Owner.ActiveSelf && label.Owner.Parent!.ActiveSelf && label.Owner.LocalScale.X > 0 && label.Text == newest);
+            s.Host.Step();
+        }
 
-        Assert.True(s.Runtime.Clock.FrameCount - first < 60);
-        Assert.Equal("Hay đấy", label.Text);
-        s.Host.Step((int)(first + 77 - s.Runtime.Clock.FrameCount));
-        Assert.True(label.Owner.ActiveSelf);
-        s.Host.Step();
-        Assert.False(label.Owner.ActiveSelf); // 2.6 s after the first pop-up, not the second
+        // Frames S to S + 77, hidden with its backdrop from S + 78 on.
+        Assert.Equal(Enumerable.Range(0, 80).Select(f => f < 78), shown);
     }
 
     [Fact]
@@ -228,23 +248,32 @@ public sealed class CelebrationTests
     }
 
     [Fact]
-    public void AShakeStartedDuringAnotherRestoresThePlaceItStartedFrom()
+    public void AClearDuringTheShakeOfAnotherLeavesTheCameraAtItsRestOnceBothAreOver()
     {
         using var s = new GameSession();
         var camera = s.Play.Camera.Owner;
+        ClearBottomRow(s, slot: 1);
+        var first = s.Runtime.Clock.FrameCount;
+        s.Occupy((6, 0), (6, 1), (6, 2), (6, 3), (6, 4), (6, 5), (6, 6));
+        var single = s.PutInSlot(2, Piece_1);
 
-        s.Play.Shake2Camera();
-        s.Host.Step(3);
-        var displaced = camera.LocalPosition;
-        s.Play.Shake1Camera();
-        s.Host.Step(8); // the first shake has put back the rest position, the second shakes on over it
-        Assert.NotEqual(displaced, camera.LocalPosition);
-        s.Host.Step();
+        // A quick second drop, the first shake still running: press, two drag steps, let go. The
+        // held tile rides the pointer, lifted by the piece's offset above the finger.
+        var grab = s.ScreenOf(single.tiles[0].Owner.Position);
+        s.Host.Press(grab);
+        var container = s.Play._containerDraggingPiece;
+        var lift = container.TransformPoint(s.Play.movePieceDeltaUp) - container.TransformPoint(Vector3.Zero);
+        s.Host.DragTo(grab + s.ScreenOf(s.Cell(6, 7).Owner.Position - lift) - s.ScreenOf(single.beginPosition), steps: 2);
+        s.Host.Release();
+        Assert.Equal(Piece.Status.OnBoard, single.status);
+        Assert.True(s.Runtime.Clock.FrameCount - first < 9, "The second clear came after the first shake had ended.");
+        Assert.NotEqual(CameraRest, camera.LocalPosition);
 
-        // The second put back the place it found, so the camera stays off its rest: later shakes start
-        // from there and put it back there.
-        Assert.Equal(displaced, camera.LocalPosition);
-        Assert.Equal(0, s.Runtime.Sequences.RunningCount);
+        s.Host.Step(9); // the second shake's last offset was in the frame of its drop + 8
+
+        Assert.Equal(CameraRest, camera.LocalPosition);
+        s.Host.StepSeconds(1f);
+        Assert.Equal(CameraRest, camera.LocalPosition);
     }
 
     [Fact]

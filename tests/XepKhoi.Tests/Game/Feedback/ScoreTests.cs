@@ -101,6 +101,48 @@ public sealed class ScoreTests
         Assert.False(score.helperText_TmpTxt.Owner.ActiveSelf);
     }
 
+    // The old total goes before the new one comes: at no frame of the swap do the two overlap.
+    [Fact]
+    public void AtEveryFrameOfTheSwapOneTotalShowsAndNeverBoth()
+    {
+        using var s = new GameSession();
+        var score = s.Play._managerPoint;
+        bool Shows(Engine.TextLabel l) => l.Owner.ActiveInHierarchy && l.Color.A > 0;
+        s.Play.AddPoint(460);
+        s.Host.StepSeconds(0.5f);
+
+        ClearBottomRow(s);
+        var seen = new List<string>();
+        for (var frame = 0; frame < 12; frame++)
+        {
+            seen.Add(string.Join("+", new[] { score.helperText_TmpTxt, score.text_TmpTxt }.Where(Shows).Select(l => l.Text)));
+            s.Host.Step();
+        }
+
+        Assert.All(seen, shown => Assert.DoesNotContain("+", shown));
+        Assert.Equal("460", seen[0]);
+        Assert.Equal("475", seen[^1]);
+        Assert.True(seen.Count(t => t == "460") >= 3 && seen.Count(t => t == "475") >= 3, string.Join(", ", seen));
+    }
+
+    // The best score's crown, the score and its gain each keep clear of their neighbours.
+    [Fact]
+    public void TheCrownTheBestScoreTheScoreAndItsGainKeepClearOfEachOther()
+    {
+        using var s = new GameSession();
+        var crown = s.Play._highestPoint_TmpTxt.Owner.Parent!.Children.Single(c => c.Name == "Crown").GetComponent<Engine.Image>()!;
+        var best = s.Play._highestPoint_TmpTxt;
+        var score = s.Play._managerPoint.text_TmpTxt;
+        var gain = s.Play._managerPoint.morePoint_TmpTxt.Owner.Parent!.GetComponent<Engine.Image>()!;
+        float Left(Engine.RectTransform r) => r.Owner.LocalPosition.X + r.Min.X;
+        float Right(Engine.RectTransform r) => r.Owner.LocalPosition.X + r.Max.X;
+
+        Assert.Equal(Engine.TextAlignment.Left, best.Alignment);
+        Assert.True(Left(best.Rect) - Right(crown.Rect) >= 8, $"The crown ends at {Right(crown.Rect)}, the best score starts at {Left(best.Rect)}.");
+        Assert.True(score.ShrinkToFit, "A long score would run into its gain.");
+        Assert.True(Left(gain.Rect) - Right(score.Rect) >= 8, $"The score's box ends at {Right(score.Rect)}, its gain starts at {Left(gain.Rect)}.");
+    }
+
     [Fact]
     public void TheRecordIsWrittenOnlyWhenTheScoreExceedsIt()
     {

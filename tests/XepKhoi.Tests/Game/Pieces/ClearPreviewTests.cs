@@ -215,6 +215,29 @@ public sealed class ClearPreviewTests : IDisposable
         AssertInRestPose();
     }
 
+    // Let go of the primary while the secondary is held: no handler runs, and the piece goes back in
+    // the first frame with neither button held, taking its preview and its shine with it.
+    [Fact]
+    public void AReturnAfterAReleaseWithTheSecondaryButtonHeldUndoesThePreviewAndTheShine()
+    {
+        var row = _s.OccupyPicture(Empty, "#.######", Empty, Empty, Empty, Empty, Empty, Empty);
+        var piece = Hold(Piece_1, 1, 1);
+        Assert.All(row, t => Assert.Same(Colour(Held), Shown(t)));
+        Assert.Single(Lit);
+
+        _s.Host.SetSecondary(true);
+        _s.Host.Release();
+        _s.Host.SetSecondary(false);
+        _s.Host.Step();
+
+        Assert.Equal(Piece.Status.OnBottom, piece.status);
+        AssertNothingLeft(row);
+        AssertInRestPose();
+        Assert.All(piece.tiles, t => Assert.Empty(t._listTileChangeColor));
+        _s.Host.StepSeconds(1f);
+        AssertNothingLeft(row);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
