@@ -8,7 +8,8 @@ namespace XepKhoi.Bench;
 /// <summary>
 /// Whole frames in a real window (run under Xvfb where there is no screen): the engine frame, the
 /// scene renderer and the present, against a bare MonoGame loop that draws the very quads of the
-/// drag frame, recorded from the renderer, in one draw call from one texture of the atlas's size.
+/// drag frame, recorded from the renderer, in one draw call from one texture of the atlas's size,
+/// and that loop drawing them in the game's own draw calls from its own textures.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -25,6 +26,7 @@ public class WindowFrameBenchmarks
     private short[] _indices = [];
     private BasicEffect _bareEffect = null!;
     private Texture2D _bareTexture = null!;
+    private (Texture2D Texture, int Quads)[] _gamesCalls = [];
 
     /// <summary>
     /// With the present, as a player's frame is; without it, what the frame costs the game's own
@@ -60,6 +62,7 @@ public class WindowFrameBenchmarks
         _renderer.Draw(_scene.Runtime);
         _renderer.Batch.Recording = null;
         _quads = recording.ToArray();
+        _gamesCalls = [.. _renderer.Batch.RecordedCalls];
         Console.WriteLine($"// drag frame: {_quads.Length / 4} quads in {_renderer.Batch.DrawCalls} draw calls, back buffer {_device.Viewport.Width}x{_device.Viewport.Height}");
         _indices = QuadIndices(_quads.Length / 4);
         _bareEffect = new BasicEffect(_device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
@@ -81,21 +84,47 @@ public class WindowFrameBenchmarks
     [Benchmark(Baseline = true)]
     public void BareLoop()
     {
-        _device.Clear(Color.Black);
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = RasterizerState.CullNone;
+        BareStates();
         _bareEffect.Texture = _bareTexture;
         _bareEffect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quads, 0, _quads.Length, _indices, 0, _quads.Length / 2);
         Show();
     }
 
+    /// <summary>
+    /// The bare loop drawing the same quads in the game's own draw calls, from its own textures (the
+    /// atlas, the glyphs, the atlas again): what the drawing costs the graphics library, without any of the game's work.
+    /// </summary>
+    [Benchmark]
+    public void BareLoopInTheGamesDrawCalls()
+    {
+        BareStates();
+        var first = 0;
+        foreach (var (texture, quads) in _gamesCalls)
+        {
+            _bareEffect.Texture = texture;
+            _bareEffect.CurrentTechnique.Passes[0].Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quads, first * 4, quads * 4, _indices, 0, quads * 2);
+            first += quads;
+        }
+        Show();
+    }
+
+    private void BareStates()
+    {
+        _device.Clear(Color.Black);
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+    }
+
+    // As the window's loop does: the engine frame, where everything drawn now is noted, and the draw.
     [Benchmark]
     public void DragFrame()
     {
         _scene.DragStep();
+        _scene.Runtime.Motion.NoteFrame();
         _renderer.Draw(_scene.Runtime);
         Show();
     }
@@ -104,6 +133,7 @@ public class WindowFrameBenchmarks
     public void IdleFrame()
     {
         _scene.Host.Step();
+        _scene.Runtime.Motion.NoteFrame();
         _renderer.Draw(_scene.Runtime);
         Show();
     }
