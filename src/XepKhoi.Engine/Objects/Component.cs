@@ -27,7 +27,7 @@ public abstract class Component
     }
 
     /// <summary>What is drawn may have changed: for settings that decide what goes into the draw list.</summary>
-    private protected void DrawListChanged() => _owner?.Runtime.DrawList.MarkStale();
+    private protected void DrawListChanged() => _owner?.DrawnBelowChanged();
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && Owner.ActiveInHierarchy;

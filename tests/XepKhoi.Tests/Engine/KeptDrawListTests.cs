@@ -3,46 +3,66 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
-// The draw list is kept between builds and walked again only after a change to the scene's
-// structure; every such change must be seen, or a frame would draw what is no longer there.
+// The draw list is kept between builds, and after a change to the scene's structure only the
+// objects above the change are walked again; every such change must be seen, or a frame would draw
+// what is no longer there. What it should hold is worked out here afresh, by a walk of the whole scene.
 public sealed class KeptDrawListTests
 {
     private static List<DrawItem> Kept(Runtime runtime) => [.. runtime.DrawList.Build()];
 
     private static List<DrawItem> Fresh(Runtime runtime)
     {
-        runtime.DrawList.MarkStale();
-        return [.. runtime.DrawList.Build()];
+        var groups = new SortedDictionary<int, List<DrawItem>>();
+        void Walk(SceneObject o, int order, bool onCanvas)
+        {
+            if (!o.ActiveSelf || o.IsDestroyed) return;
+            foreach (var canvas in o.Components.OfType<Canvas>().Where(c => c.Enabled)) (order, onCanvas) = (canvas.SortOrder, true);
+            foreach (var c in o.Components.Where(c => c.Enabled && c is Graphic or ParticleSystem))
+            {
+                if (!groups.TryGetValue(order, out var group)) groups[order] = group = [];
+                group.Add(new DrawItem(c, onCanvas));
+            }
+            foreach (var child in o.Children) Walk(child, order, onCanvas);
+        }
+        foreach (var root in runtime.Roots) Walk(root, 0, false);
+        return [.. groups.Values.SelectMany(g => g)];
     }
 
     public static TheoryData<string> Changes() =>
     [
         "hide", "show", "disable image", "enable image", "add image", "move under canvas", "move to root",
-        "sort order", "disable canvas", "make object", "destroy",
+        "sort order", "disable canvas", "make object", "destroy", "hide deep down", "changed while hidden, then shown",
+        "subtree to another canvas", "destroy a parent",
     ];
 
     [Theory]
     [MemberData(nameof(Changes))]
     public void EveryChangeOfWhatIsDrawnIsSeenByTheNextBuild(string change)
     {
-        SceneObject a = null!, b = null!, canvasObject = null!;
+        SceneObject a = null!, b = null!, deep = null!, hidden = null!, low = null!, canvasObject = null!;
         Canvas canvas = null!;
         using var host = TestWorld.Start(runtime =>
         {
             canvasObject = runtime.CreateObject("Canvas");
             canvas = canvasObject.AddComponent<Canvas>();
             canvas.SortOrder = 1;
-            runtime.CreateObject("Low").AddComponent<Canvas>().Owner.AddComponent<Image>();
+            low = runtime.CreateObject("Low");
+            low.AddComponent<Canvas>();
+            low.AddComponent<Image>();
             a = runtime.CreateObject("A");
             a.AddComponent<Image>();
             b = runtime.CreateObject("B", canvasObject);
             b.AddComponent<Image>();
+            deep = runtime.CreateObject("Deep", runtime.CreateObject("Between", b));
+            deep.AddComponent<Image>();
+            hidden = runtime.CreateObject("Hidden", a);
+            runtime.CreateObject("Inside", hidden).AddComponent<Image>();
         });
         var runtime = host.Runtime;
         if (change is "show") a.SetActive(false);
         if (change is "enable image") a.GetComponent<Image>()!.Enabled = false;
         var before = Kept(runtime);
-        Assert.Equal(before, Fresh(runtime));
+        Assert.Equal(Fresh(runtime), before);
 
         switch (change)
         {
@@ -57,6 +77,17 @@ public sealed class KeptDrawListTests
             case "disable canvas": canvas.Enabled = false; break;
             case "make object": runtime.CreateObject("C", canvasObject).AddComponent<Image>(); break;
             case "destroy": runtime.Destroy(b); host.Step(); break;
+            case "hide deep down": deep.SetActive(false); break;
+            case "changed while hidden, then shown":
+                hidden.SetActive(false);
+                Assert.Equal(Fresh(runtime), Kept(runtime));
+                hidden.FirstChild!.AddComponent<Image>();
+                runtime.CreateObject("Later", hidden).AddComponent<Image>();
+                Assert.Equal(Fresh(runtime), Kept(runtime));
+                hidden.SetActive(true);
+                break;
+            case "subtree to another canvas": b.SetParent(low); break;
+            case "destroy a parent": runtime.Destroy(deep.Parent!); host.Step(); break;
         }
 
         var after = Kept(runtime);
