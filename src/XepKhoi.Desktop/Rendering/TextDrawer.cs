@@ -43,7 +43,7 @@ public sealed class TextDrawer(QuadBatch batch, FontSystem fonts)
         var outline = Premultiplied.From(label.Outline, label.Color.A / 255f);
         if (!_passes.TryGetValue(label, out var passes)) _passes.Add(label, passes = new TextPasses(batch.GraphicsDevice));
         passes.LayOut(layout, font, label.Alignment, halfWidth, label.Outline.A > 0, MathF.Max(1f, font.FontSize * OutlineWidth));
-        foreach (var quad in passes.Quads) _glyphs.Draw(quad, quad.IsOutline ? outline : color);
+        foreach (ref readonly var quad in passes.Quads) _glyphs.Draw(quad, quad.IsOutline ? outline : color);
     }
 
     // Whole pixels up to 16, then steps of 10 % up to a cap. A label that grows in a pop-up then passes

@@ -27,7 +27,7 @@ internal sealed class TextPasses : IFontStashRenderer2
 
     public GraphicsDevice GraphicsDevice => _device;
 
-    public IReadOnlyList<GlyphQuad> Quads => _quads;
+    public ReadOnlySpan<GlyphQuad> Quads => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads);
 
     /// <summary>The quads for these lines at this raster, laid out again only when one of them has changed.</summary>
     public void LayOut(TextLayout layout, DynamicSpriteFont font, TextAlignment alignment, float halfWidth, bool outlined, float outlineOffset)
