@@ -6,7 +6,9 @@ namespace XepKhoi.Engine;
 // shadow tiles come and go walks the piece and the few objects above it, not the whole scene.
 public sealed partial class SceneObject
 {
-    private readonly List<(DrawItem Item, int Order)> _drawnBelow = new();
+    private List<(DrawItem Item, int Order)>? _drawnBelow;
+    // Where it was drawn at the last two noted frames, for drawing between them.
+    internal StepPlacement? Placement;
     private bool _drawnBelowStale = true;
     private (int Order, bool OnCanvas) _drawnBelowContext;
 
@@ -24,10 +26,11 @@ public sealed partial class SceneObject
     /// </summary>
     internal List<(DrawItem Item, int Order)> DrawnBelow(int order, bool onCanvas)
     {
-        if (!_drawnBelowStale && _drawnBelowContext == (order, onCanvas)) return _drawnBelow;
+        if (_drawnBelow != null && !_drawnBelowStale && _drawnBelowContext == (order, onCanvas)) return _drawnBelow;
         _drawnBelowStale = false;
         _drawnBelowContext = (order, onCanvas);
-        _drawnBelow.Clear();
+        var drawn = _drawnBelow ??= new List<(DrawItem Item, int Order)>();
+        drawn.Clear();
         foreach (var c in _components)
         {
             if (c is not Canvas canvas || !canvas.Enabled) continue;
@@ -36,10 +39,10 @@ public sealed partial class SceneObject
         }
         foreach (var c in _components)
             if (c is { Enabled: true } and (Graphic or ParticleSystem))
-                _drawnBelow.Add((new DrawItem(c, onCanvas), order));
+                drawn.Add((new DrawItem(c, onCanvas), order));
         foreach (var child in _children)
             if (child._activeSelf && !child.IsDestroyed)
-                _drawnBelow.AddRange(child.DrawnBelow(order, onCanvas));
-        return _drawnBelow;
+                drawn.AddRange(child.DrawnBelow(order, onCanvas));
+        return drawn;
     }
 }

@@ -45,13 +45,12 @@ public sealed class DrawMotion
         // A pointer that keys steer carries the piece where the keys take it, not where the mouse is.
         _carried = pointer.IsSteered ? null : pointer.Carried;
         _pointerAtFrame = pointer.Position;
-        if (_carried != null) Note(_carried);
+        if (_carried != null) Note(_carried).Carried = true;
         foreach (var item in _runtime.DrawList.Build())
         {
             var o = item.Graphic.Owner;
-            if (o.StepNoted == _noted) continue;
-            Note(o);
-            o.StepCarried = _carried != null && pointer.IsCarried(o);
+            if (o.Placement?.Noted == _noted) continue;
+            Note(o).Carried = _carried != null && pointer.IsCarried(o);
             SomethingMoves |= item.Graphic is ParticleSystem { IsPlaying: true };
         }
         SomethingMoves |= _world.Note(_runtime.MainCamera, _noted) | _canvas.Note(_runtime.CanvasCamera, _noted);
@@ -65,20 +64,20 @@ public sealed class DrawMotion
     {
         alpha = Math.Clamp(alpha, 0f, 1f);
         var lag = (1 - alpha) * _runtime.FrameTime;
-        if (_carried is not { StepNoted: var noted } carried || noted != _noted || pointerNow is not { } now
+        if (_carried?.Placement is not { } carried || carried.Noted != _noted || pointerNow is not { } now
             || _runtime.MainCamera is not { } camera)
             return new DrawMoment(alpha, Vector3.Zero, lag);
-        var drawnAt = carried.StepWorld.Translation + camera.ScreenToWorld(now) - camera.ScreenToWorld(_pointerAtFrame);
-        var between = Vector3.Lerp(carried.PreviousStepWorld.Translation, carried.StepWorld.Translation, alpha);
+        var drawnAt = carried.Last.Translation + camera.ScreenToWorld(now) - camera.ScreenToWorld(_pointerAtFrame);
+        var between = Vector3.Lerp(carried.BeforeLast.Translation, carried.Last.Translation, alpha);
         return new DrawMoment(alpha, drawnAt - between, lag);
     }
 
     /// <summary>Where <paramref name="o"/> is drawn at <paramref name="moment"/>: its world matrix there.</summary>
     public Matrix4x4 WorldMatrixOf(SceneObject o, in DrawMoment moment)
     {
-        if (o.StepNoted != _noted) return o.WorldMatrix; // not noted: drawn as it is
-        var world = Between(o.PreviousStepWorld, o.StepWorld, moment.Alpha);
-        if (o.StepCarried) world.Translation += moment.CarriedShift;
+        if (o.Placement is not { } placement || placement.Noted != _noted) return o.WorldMatrix; // not noted: drawn as it is
+        var world = Between(placement.BeforeLast, placement.Last, moment.Alpha);
+        if (placement.Carried) world.Translation += moment.CarriedShift;
         return world;
     }
 
@@ -88,13 +87,15 @@ public sealed class DrawMotion
         : _canvas.Camera == camera ? _canvas.At(moment.Alpha, _noted)
         : camera.WorldToScreenMatrix();
 
-    private void Note(SceneObject o)
+    private StepPlacement Note(SceneObject o)
     {
         var world = o.WorldMatrix;
-        o.PreviousStepWorld = o.StepNoted == _noted - 1 ? o.StepWorld : world;
-        o.StepWorld = world;
-        o.StepNoted = _noted;
-        SomethingMoves |= o.PreviousStepWorld != world;
+        var placement = o.Placement ??= new StepPlacement();
+        placement.BeforeLast = placement.Noted == _noted - 1 ? placement.Last : world;
+        placement.Last = world;
+        placement.Noted = _noted;
+        SomethingMoves |= placement.BeforeLast != world;
+        return placement;
     }
 
     // Exactly the frame itself at either end, so that drawing at a frame is drawing it as it is.
