@@ -24,11 +24,14 @@ public static class GamePlayMenu
         escape.AddPopup(settings._highScoreBoard, settings.OnTapCloseBoardHighScore);
         escape.whenNothingOpen = () =>
         {
-            if (!keys.PutBack() && !GamePlay.instance.PutBackDraggedPiece()) settings.OnTapShowSoundSetting();
+            // Both: a lift the keys have waiting for the mouse to let go is dropped too.
+            var putBack = keys.PutBack() | GamePlay.instance.PutBackDraggedPiece();
+            if (!putBack) settings.OnTapShowSoundSetting();
         };
         escape.openSettings = () =>
         {
-            if (!keys.PutBack()) GamePlay.instance.PutBackDraggedPiece();
+            keys.PutBack();
+            GamePlay.instance.PutBackDraggedPiece();
             settings.OnTapShowSoundSetting();
         };
         keys.popups = escape;

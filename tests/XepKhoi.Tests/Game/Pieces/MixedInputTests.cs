@@ -26,16 +26,20 @@ public sealed class MixedInputTests : IDisposable
 
     // Esc backs out of the drag, as it puts back a piece held by keys; the settings key puts it back
     // and opens the settings. Either way the mouse's later release places nothing, behind the popup or not.
+    // A slot's key pressed mid-drag first, whose lift waits for the mouse to let go, changes none of it.
     [Theory]
-    [InlineData(Key.Escape, false)]
-    [InlineData(Key.Settings, true)]
-    public void AKeyThatBacksOutMidDragPutsTheMousesPieceBackAndItsReleasePlacesNothing(Key key, bool settingsOpen)
+    [InlineData(Key.Escape, false, false)]
+    [InlineData(Key.Settings, true, false)]
+    [InlineData(Key.Escape, false, true)]
+    [InlineData(Key.Settings, true, true)]
+    public void AKeyThatBacksOutMidDragPutsTheMousesPieceBackAndItsReleasePlacesNothing(Key key, bool settingsOpen, bool liftWaiting)
     {
         var piece = _s.PutInSlot(2, Piece_2_a, Colour);
         var home = piece.Owner.Position;
         _s.Grab(2);
         _s.DragAnchorOver(piece, 4, 4);
         Assert.Equal(Piece.Status.Dragging, piece.status);
+        if (liftWaiting) Press(Key.Piece1);
 
         Press(key);
         Host.StepSeconds(0.2f);
@@ -48,6 +52,7 @@ public sealed class MixedInputTests : IDisposable
         _s.AssertWaitingInSlot(piece, 2, home);
         Assert.All(_s.Board.listStaticTile, c => Assert.False(c.IsOccupied));
         Assert.Equal(settingsOpen, Settings.Owner.ActiveSelf);
+        Assert.Null(Keys.Held);
     }
 
     // A press of the mouse while keys hold a piece hands the piece to the mouse, as if the mouse had
