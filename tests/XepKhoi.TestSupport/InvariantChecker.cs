@@ -10,8 +10,8 @@ public sealed class InvariantException(string message) : Exception(message);
 /// Checks the game after every frame against what its rules promise, working the expected board
 /// and score out on its own from the drops it sees (never from the game's log or counters):
 /// no cell claimed by two tiles, the free-cell list equal to the free cells, every accepted drop
-/// covering exactly as many free cells as its piece has tiles, the score equal to the points table
-/// over the lines those drops completed, every transform finite. A continued game starts from the
+/// covering exactly as many free cells as its piece has tiles and none made behind an open popup,
+/// the score equal to the points table over the lines those drops completed, every transform finite. A continued game starts from the
 /// board and score it was continued with. Each game saved for later is one the game had between moves:
 /// the board the drops so far make, no line half cleared, that score and the pieces waiting then, and
 /// one that reads back as a game to play on. Throws <see cref="InvariantException"/>.
@@ -180,6 +180,8 @@ public sealed class InvariantChecker
             throw Broken($"a drop of {piece.tiles.Count} tiles covered {covered} cells");
         if ((cells & _settled) != 0)
             throw Broken($"a drop covered cells that were taken: {Picture(cells & _settled)}");
+        if (_runtime.FindComponent<EscapeKey>()?.OpenPopup is { } popup)
+            throw Broken($"a piece was placed behind the open popup '{popup.Name}'");
         _beforeClear = _settled | cells;
         _framesSinceDrop = 0;
         _settled = _beforeClear;
@@ -188,6 +190,38 @@ public sealed class InvariantChecker
         LinesCleared += lines;
         Drops++;
     }
+
+    /// <summary>
+    /// After a while with no button held and no key pressed, nothing of a gesture is left over: the
+    /// pointer is the host's, no piece is held, each waiting piece rests in its slot as it was dealt
+    /// (no shadow, glow or grown tile), every tile shows its own colour, no shine line is lit and the
+    /// camera is at its rest. A closing sequence, a change of screen or a board still clearing is not rest.
+    /// </summary>
+    public void CheckAtRest()
+    {
+        if (_runtime.Pointer.IsSteered) throw Broken("the pointer is still steered with nothing held by keys");
+        if (LiveGame() is not { } play || GameManager.IsChangingScreen || !TileRegion.instance.IsSettled) return;
+        if (play._containerDraggingPiece.ChildCount > 0) throw Broken("a piece is still held with no button down");
+        for (var slot = 1; slot <= 3; slot++)
+        {
+            if (play.WaitingPiece(slot) is not { } piece) continue;
+            if (piece.status != Piece.Status.OnBottom) throw Broken($"the piece in slot {slot} is {piece.status}, not waiting");
+            var local = piece.Owner.LocalPosition;
+            if (new Vector2(local.X, local.Y).Length() > 1e-3f || piece.Owner.LocalScale != new Vector3(play.scalePiece))
+                throw Broken($"the piece in slot {slot} rests at {piece.Owner.LocalPosition}, scale {piece.Owner.LocalScale}");
+            foreach (var tile in piece.tiles)
+                if (tile.shadowTile.ActiveSelf || tile.blurTile.ActiveSelf || tile.Owner.LocalScale != Vector3.One || !ShowsOwnColour(play, tile))
+                    throw Broken($"a tile of the piece in slot {slot} is left as it was held");
+        }
+        foreach (var cell in TileRegion.instance.listStaticTile)
+            if (cell.GetTileIsFilled() is { } tile && !ShowsOwnColour(play, tile))
+                throw Broken($"the tile on cell {cell.indexInList} keeps a preview's colour");
+        if (play._listEffectShineLineWhenDrag.Any(line => line.ActiveSelf)) throw Broken("a shine line is left lit");
+        var camera = play.Camera.Owner.LocalPosition;
+        if (camera.X != 0 || camera.Y != 0) throw Broken($"the camera rests at {camera}, off its rest");
+    }
+
+    private static bool ShowsOwnColour(GamePlay play, Tile tile) => tile._image.Sprite == play.listColorBlock[tile.GetNumBeginColor()];
 
     private void CheckTransformsAreFinite()
     {
