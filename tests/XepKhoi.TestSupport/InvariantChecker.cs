@@ -27,6 +27,7 @@ public sealed class InvariantChecker
     private int _framesSinceDrop;
     private int _expectedScore;
     private IReadOnlyDictionary<string, int>? _savedSeen;
+    private SceneObject? _popupAtFrameEnd;
 
     public InvariantChecker(Runtime runtime)
     {
@@ -45,6 +46,7 @@ public sealed class InvariantChecker
     public void AfterFrame()
     {
         CheckTransformsAreFinite();
+        _popupAtFrameEnd = OpenPopup();
         // A game whose first frame is still to come has neither dealt nor taken its continued game.
         if (GamePlay.instance != _game) return;
         if (LiveGame() is not { } play) return;
@@ -180,7 +182,8 @@ public sealed class InvariantChecker
             throw Broken($"a drop of {piece.tiles.Count} tiles covered {covered} cells");
         if ((cells & _settled) != 0)
             throw Broken($"a drop covered cells that were taken: {Picture(cells & _settled)}");
-        if (_runtime.FindComponent<EscapeKey>()?.OpenPopup is { } popup)
+        // Open since the last frame: a key may open one in the frame of a drop, after the pointer's step.
+        if (_popupAtFrameEnd is { } popup && popup == OpenPopup())
             throw Broken($"a piece was placed behind the open popup '{popup.Name}'");
         _beforeClear = _settled | cells;
         _framesSinceDrop = 0;
@@ -220,6 +223,8 @@ public sealed class InvariantChecker
         var camera = play.Camera.Owner.LocalPosition;
         if (camera.X != 0 || camera.Y != 0) throw Broken($"the camera rests at {camera}, off its rest");
     }
+
+    private SceneObject? OpenPopup() => _runtime.FindComponent<EscapeKey>()?.OpenPopup;
 
     private static bool ShowsOwnColour(GamePlay play, Tile tile) => tile._image.Sprite == play.listColorBlock[tile.GetNumBeginColor()];
 
