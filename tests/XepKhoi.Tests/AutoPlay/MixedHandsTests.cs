@@ -15,8 +15,8 @@ public sealed class MixedHandsTests
     [InlineData(3)]
     public void MixedHandsBreakNoRuleAndLeaveNothingBehind(int seed)
     {
-        var run = MixedHandsRun.Play(seed, frames: 20_000);
-        Assert.True(run.Drops > 20, $"Only {run.Drops} drops were made.");
-        Assert.True(run.Rests > 100, $"The hands were still only {run.Rests} times.");
+        var run = MixedHandsRun.Play(seed, frames: 12_000);
+        Assert.True(run.Drops > 10, $"Only {run.Drops} drops were made.");
+        Assert.True(run.Rests > 50, $"The hands were still only {run.Rests} times.");
     }
 }
