@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 using XepKhoi.TestSupport;
 
-// "soak" and "scores" are console runs of the auto-player, "kill-restore" kills auto-played games with
+// "soak" and "scores" are console runs of the auto-player, "hands" of a careless player's mouse and keys at once, "kill-restore" kills auto-played games with
 // SIGKILL and checks what the next start restores (its children are "kill-child"), "held-piece" makes
 // the recording behind the README's picture of a game, "scored-game" the one the packages' smoke test
 // replays, "records" races two writer processes for the best score, "window-frames" times the window's
@@ -14,6 +14,8 @@ switch (args.FirstOrDefault())
 {
     case "soak":
         return Soak.Run(games: Number(1, 1000), seed: Number(2, 1));
+    case "hands":
+        return MixedHandsSoak.Run(runs: Number(1, 100), frames: Number(2, 30_000), seed: Number(3, 1));
     case "scores":
         return AutoPlayScores.Run(games: Number(1, 100), maxFrames: Number(2, 200_000));
     case "kill-restore":
