@@ -260,6 +260,7 @@ public sealed class XepKhoiGame : Game
             _renderer?.Dispose();
             _times?.Dispose();
             _cachesSaved.Wait();
+            _window.Dispose();
         }
         base.Dispose(disposing);
     }
