@@ -44,10 +44,11 @@ public class ColdStartBenchmarks
         if (_dataDir != "") Directory.Delete(_dataDir, recursive: true);
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public void BareMonoGameWindow() => _program.Run();
 
-    [Benchmark]
+    // The yardstick the game is held to: its ratio is the one to read.
+    [Benchmark(Baseline = true)]
     public void BareWindowDrawingTextureAndText() => _program.Run(_fontPath);
 
     [Benchmark]
