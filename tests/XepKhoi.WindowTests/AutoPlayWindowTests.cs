@@ -10,7 +10,7 @@ public sealed class AutoPlayWindowTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void TheWindowPlaysItselfWithItsHandShownAndARecordingOfItReplaysToTheSamePicture()
     {
         var record = Path.Combine(_fixture.DataDirectory, "run.txt");

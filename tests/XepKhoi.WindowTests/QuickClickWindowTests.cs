@@ -14,7 +14,7 @@ public sealed class QuickClickWindowTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void ATapWithNoHoldOnTheLobbysGearOpensTheSettingsEveryTime()
     {
         var layout = WindowScene.LayoutOf(Seed);
@@ -32,7 +32,7 @@ public sealed class QuickClickWindowTests : IDisposable
         Assert.True(opened == taps, $"The settings opened {opened} times in {taps} taps.\n{run}");
     }
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void ATapWithNoHoldOnAWaitingPieceLiftsItInOneFrameAndPutsItBackInTheNext()
     {
         (int x, int y) hard, at;

@@ -30,7 +30,7 @@ public sealed class RecordingWindowTests : IDisposable
         Assert.DoesNotContain("   at ", run.StandardError);
     }
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void AWindowReplayIsHeldToTheRecordingsChecksAndOneOfAnEditedSeedEndsWithTheFrameAndExitCodeThree()
     {
         var record = Path.Combine(_fixture.DataDirectory, "run.txt");
