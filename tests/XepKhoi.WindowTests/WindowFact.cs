@@ -36,13 +36,17 @@ public interface ILongTest
     bool Long { get; }
 }
 
-/// <summary>Orders the classes with a long test, and the long tests in a class, before the rest, otherwise keeping xunit's order.</summary>
+/// <summary>
+/// Orders the classes with the most long tests first, and the long tests of a class before its
+/// others, otherwise keeping xunit's order. The tests of a class start one after another, the
+/// classes in turn.
+/// </summary>
 public sealed class LongFirst : ITestClassOrderer, ITestMethodOrderer
 {
     public IReadOnlyCollection<TTestClass?> OrderTestClasses<TTestClass>(IReadOnlyCollection<TTestClass?> testClasses)
         where TTestClass : notnull, ITestClass =>
         DefaultTestClassOrderer.Instance.OrderTestClasses(testClasses)
-            .OrderByDescending(c => c is IXunitTestClass x && x.Methods.Any(IsLong)).ToList();
+            .OrderByDescending(c => c is IXunitTestClass x ? x.Methods.Count(IsLong) : 0).ToList();
 
     public IReadOnlyCollection<TTestMethod?> OrderTestMethods<TTestMethod>(IReadOnlyCollection<TTestMethod?> testMethods)
         where TTestMethod : notnull, ITestMethod =>
