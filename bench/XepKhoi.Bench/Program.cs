@@ -2,17 +2,19 @@ using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 using XepKhoi.TestSupport;
 
-// "soak" and "scores" are console runs of the auto-player, "kill-restore" kills auto-played games with
-// SIGKILL and checks what the next start restores (its children are "kill-child"; the tests also judge
-// in children, "kill-judge"), "held-piece" makes
-// the recording behind the README's picture of a game, "scored-game" the one the packages' smoke test
-// replays, "records" races two writer processes for the best score; anything else goes to BenchmarkDotNet.
+// "soak" and "scores" are console runs of the auto-player, "hands" of a careless player's mouse and
+// keys at once, "kill-restore" kills auto-played games with SIGKILL and checks what the next start
+// restores (its children are "kill-child"; the tests also judge in children, "kill-judge"), "held-piece"
+// makes the recording behind the README's picture of a game, "scored-game" the one the packages' smoke
+// test replays, "records" races two writer processes for the best score; anything else goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
 {
     case "soak":
         return Soak.Run(games: Number(1, 1000), seed: Number(2, 1));
+    case "hands":
+        return MixedHandsSoak.Run(runs: Number(1, 100), frames: Number(2, 30_000), seed: Number(3, 1));
     case "scores":
         return AutoPlayScores.Run(games: Number(1, 100), maxFrames: Number(2, 200_000));
     case "kill-restore":

@@ -86,6 +86,17 @@ public sealed partial class Pointer
         Send<IDragTarget>(_dragged, new PointerEvent(_lastPosition), static (h, e) => h.OnDrag(e));
     }
 
+    /// <summary>
+    /// Drops the press under way: its objects hear nothing more of it, no drag, pointer-up, end-of-drag
+    /// or click, and the held button is only held until it goes up.
+    /// </summary>
+    public void CancelPress()
+    {
+        _pressed = null;
+        _dragged = null;
+        _dragging = false;
+    }
+
     private void Release(Vector2 position)
     {
         var e = new PointerEvent(position);

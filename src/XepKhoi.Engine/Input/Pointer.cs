@@ -27,6 +27,9 @@ public sealed partial class Pointer
     /// <summary>Whether this frame's reading from the host moved the pointer or changed a button, steered or not.</summary>
     public bool MovedByHost { get; private set; }
 
+    /// <summary>Whether this frame's reading from the host pressed a button that was up in the reading before, steered or not.</summary>
+    public bool PressedByHost { get; private set; }
+
     /// <summary>
     /// Takes the host's reading, or the steered pointer's while it is steered. A position that is not
     /// a number is dropped (the pointer stays where it was) and one far off the screen is brought back
@@ -35,6 +38,7 @@ public sealed partial class Pointer
     internal void Read(PointerState state)
     {
         MovedByHost = state != _lastFromHost;
+        PressedByHost = (state.Primary && !_lastFromHost.Primary) || (state.Secondary && !_lastFromHost.Secondary);
         _lastFromHost = state;
         state = SteeredOr(state);
         var p = state.Position;

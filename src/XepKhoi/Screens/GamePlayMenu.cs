@@ -6,7 +6,8 @@ namespace XepKhoi;
 /// <summary>
 /// The gameplay screen's way into the settings: the gear at the top right, the settings popup with
 /// its way back to the lobby, and Esc, which closes the topmost popup or, with none open, puts a
-/// piece held by keys back, or else opens the settings; the settings key puts the piece back and opens them.
+/// piece held by keys or by the mouse back, or else opens the settings; the settings key puts the piece
+/// back and opens them.
 /// </summary>
 public static class GamePlayMenu
 {
@@ -23,11 +24,14 @@ public static class GamePlayMenu
         escape.AddPopup(settings._highScoreBoard, settings.OnTapCloseBoardHighScore);
         escape.whenNothingOpen = () =>
         {
-            if (!keys.PutBack()) settings.OnTapShowSoundSetting();
+            // Both: a lift the keys have waiting for the mouse to let go is dropped too.
+            var putBack = keys.PutBack() | GamePlay.instance.PutBackDraggedPiece();
+            if (!putBack) settings.OnTapShowSoundSetting();
         };
         escape.openSettings = () =>
         {
             keys.PutBack();
+            GamePlay.instance.PutBackDraggedPiece();
             settings.OnTapShowSoundSetting();
         };
         keys.popups = escape;

@@ -15,6 +15,8 @@ public sealed class InvariantCheckerTests
         { "occupied cell listed free", "free-cell list names" },
         { "score off by one", "the score is" },
         { "tile in two cells", "holds a tile that belongs to cell" },
+        { "saved game off by one", "the game saved for later has the score" },
+        { "saved game a cell short", "the game saved for later holds" },
     };
 
     [Theory]
@@ -32,10 +34,21 @@ public sealed class InvariantCheckerTests
             case "occupied cell listed free": board._listPosV2StaticTileAvail.Add(occupied.posMatrix); break;
             case "score off by one": GamePlay.instance._point++; break;
             case "tile in two cells": board.listStaticTile.First(c => !c.IsOccupied)._tileIsFilled = occupied.GetTileIsFilled(); break;
+            case "saved game off by one": Resave(run, values => values[SavedGame.ScoreKey]++); break;
+            case "saved game a cell short":
+                Resave(run, values => values.Remove(SavedGame.CellKey((int)occupied.posMatrix.X, (int)occupied.posMatrix.Y)));
+                break;
         }
 
         var e = Assert.Throws<InvariantException>(() => Step(run));
         Assert.Contains(message, e.Message);
+    }
+
+    private static void Resave(AutoPlayRun run, Action<Dictionary<string, int>> change)
+    {
+        var values = new Dictionary<string, int>(run.Host.Runtime.SavedGame.Values!);
+        change(values);
+        run.Host.Runtime.SavedGame.Save(values);
     }
 
     private static void Step(AutoPlayRun run)

@@ -107,6 +107,21 @@ public sealed partial class GamePlay : Component
         _ => _pos3SpawnPiece_Tran,
     };
 
+    /// <summary>
+    /// Backs out of the pointer's drag (Esc mid-drag): the piece it holds goes back to its slot and the
+    /// rest of the press is dropped, so that its release places nothing. False when it holds no piece;
+    /// a pointer steered by keys is theirs to put back.
+    /// </summary>
+    public bool PutBackDraggedPiece()
+    {
+        if (Runtime.Pointer.IsSteered) return false;
+        if (_containerDraggingPiece.FirstChild?.GetComponent<Piece>() is not { status: Piece.Status.Dragging or Piece.Status.OnTween } piece)
+            return false;
+        Runtime.Pointer.CancelPress();
+        piece.MoveToBottom();
+        return true;
+    }
+
     /// <summary>The input guard: the primary button is involved this frame and the secondary is not.</summary>
     public bool IsJust1ClickMouse()
     {

@@ -79,6 +79,14 @@ public sealed partial class PieceKeys : Component, IKeyPressTarget
             Finish();
             return;
         }
+        // The player reached for the mouse: it takes over the piece the keys lift or hold, from where
+        // it is, as if it had lifted it itself, and the keys still waiting are dropped.
+        if (_stage is Stage.Pressing or Stage.Measuring or Stage.Holding && Runtime.Pointer.PressedByHost)
+        {
+            _waiting.Clear();
+            Finish();
+            return;
+        }
         switch (_stage)
         {
             case Stage.Pressing:
