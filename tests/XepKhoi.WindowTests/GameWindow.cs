@@ -152,6 +152,9 @@ public sealed class GameWindow
         }
     }
 
+    /// <inheritdoc cref="RunningDesktop.WaitForOutput"/>
+    public bool WaitForOutput(Func<string, bool> seen, TimeSpan timeout) => _game.WaitForOutput(seen, timeout);
+
     /// <summary>Closes the window as its close button would and waits for the game to end.</summary>
     public DesktopRun Close()
     {
