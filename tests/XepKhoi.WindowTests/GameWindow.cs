@@ -50,6 +50,12 @@ public sealed class GameWindow
     {
         MoveTo(at);
         Thread.Sleep(150);
+        TapInPlace(settleMilliseconds);
+    }
+
+    /// <summary>Taps as <see cref="Tap"/> does where the pointer already is, for a tap again on the same point.</summary>
+    public void TapInPlace(int settleMilliseconds)
+    {
         _xdo.Run("mousedown", "1", "mouseup", "1");
         Thread.Sleep(settleMilliseconds);
     }

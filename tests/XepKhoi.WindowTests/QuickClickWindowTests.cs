@@ -25,7 +25,8 @@ public sealed class QuickClickWindowTests : IDisposable
         var window = _fixture.Open(Arguments("--log"));
         for (var tap = 1; tap <= taps; tap++)
         {
-            window.Tap(layout.LobbySettingButton, 0);
+            if (tap == 1) window.Tap(layout.LobbySettingButton, 0);
+            else window.TapInPlace(0); // the pointer stays on the gear
             if (!window.WaitForOutput(output => Count(output, OpenedLine) == tap, patience)) break;
             Thread.Sleep(PopupMilliseconds);
             window.Key("Escape", 0);
