@@ -19,9 +19,27 @@ public sealed class GameWindow
         _display = display;
         _xdo = new XdoTool(display);
         _pictures = folder;
-        Id = _xdo.Run("search", "--sync", "--onlyvisible", "--pid", game.ProcessId.ToString())
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        Id = FindWindow();
         Thread.Sleep(800); // let the game run its first frames
+    }
+
+    // xdotool's search walks the window tree; a window that goes away meanwhile (one that SDL and
+    // Mesa make and drop while the game starts) ends it with BadWindow, and then it is asked again.
+    private string FindWindow()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            try
+            {
+                return _xdo.Run("search", "--sync", "--onlyvisible", "--pid", _game.ProcessId.ToString())
+                    .Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            }
+            catch (InvalidOperationException e) when (e.Message.Contains("BadWindow", StringComparison.Ordinal)
+                                                       && DateTime.UtcNow < deadline && !_game.HasExited)
+            {
+            }
+        }
     }
 
     public string Id { get; }
