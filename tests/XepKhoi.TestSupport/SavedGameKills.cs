@@ -80,11 +80,7 @@ public static class SavedGameKills
     public static KillRound? KillChild(Func<IEnumerable<string>, ProcessStartInfo> childStart, int seed, TimeSpan delay, string folder)
     {
         Directory.CreateDirectory(folder);
-        var start = childStart([ChildCommand, folder, seed.ToString(CultureInfo.InvariantCulture)]);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the child could not be started");
+        using var child = StartChild(childStart, ChildCommand, folder, seed);
         var errors = child.StandardError.ReadToEndAsync();
         try
         {
@@ -116,11 +112,7 @@ public static class SavedGameKills
     /// </summary>
     public static KillRound JudgeInChild(Func<IEnumerable<string>, ProcessStartInfo> childStart, string folder, int seed)
     {
-        var start = childStart([JudgeCommand, folder, seed.ToString(CultureInfo.InvariantCulture)]);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the judging child could not be started");
+        using var child = StartChild(childStart, JudgeCommand, folder, seed);
         var errors = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEndAsync();
         if (!child.WaitForExit(StartPatience))
@@ -133,6 +125,15 @@ public static class SavedGameKills
         return child.ExitCode == 0 && last != null
             ? JsonSerializer.Deserialize<KillRound>(last)
             : new KillRound(KillVerdict.Wrong, 0, $"the judging child failed (exit code {child.ExitCode}): {errors.Result}");
+    }
+
+    private static Process StartChild(Func<IEnumerable<string>, ProcessStartInfo> childStart, string command, string folder, int seed)
+    {
+        var start = childStart([command, folder, seed.ToString(CultureInfo.InvariantCulture)]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        return Process.Start(start) ?? throw new InvalidOperationException($"the child for {command} could not be started");
     }
 
     /// <summary>Judges what the next start in the folder offers against the journal of the child that played there.</summary>
