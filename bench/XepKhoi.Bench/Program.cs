@@ -2,12 +2,13 @@ using BenchmarkDotNet.Running;
 using XepKhoi.Bench;
 using XepKhoi.TestSupport;
 
-// "soak" and "scores" are console runs of the auto-player, "hands" of a careless player's mouse and keys at once, "kill-restore" kills auto-played games with
-// SIGKILL and checks what the next start restores (its children are "kill-child"), "held-piece" makes
-// the recording behind the README's picture of a game, "scored-game" the one the packages' smoke test
-// replays, "records" races two writer processes for the best score, "window-frames" times the window's
-// frames over minutes of an auto-played game, "pointer-latency" times a mouse move to the frame that
-// shows it; anything else goes to BenchmarkDotNet.
+// "soak" and "scores" are console runs of the auto-player, "hands" of a careless player's mouse and
+// keys at once, "kill-restore" kills auto-played games with SIGKILL and checks what the next start
+// restores (its children are "kill-child"; the tests also judge in children, "kill-judge"), "held-piece"
+// makes the recording behind the README's picture of a game, "scored-game" the one the packages' smoke
+// test replays, "records" races two writer processes for the best score, "window-frames" times the
+// window's frames over minutes of an auto-played game, "pointer-latency" times a mouse move to the
+// frame that shows it; anything else goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
@@ -22,6 +23,8 @@ switch (args.FirstOrDefault())
         return KillRestore.Run(rounds: Number(1, 1000), seed: Number(2, 1), atOnce: Number(3, 4));
     case SavedGameKills.ChildCommand when args.Length >= 3:
         return SavedGameKills.PlayUntilKilled(folder: args[1], seed: Number(2, 1));
+    case SavedGameKills.JudgeCommand when args.Length >= 3:
+        return SavedGameKills.JudgeAndSay(folder: args[1], seed: Number(2, 1));
     case "records":
         return RecordRaceRun.Run(rounds: Number(1, 1000));
     case "window-frames":

@@ -230,10 +230,15 @@ public sealed class InvariantChecker
 
     private void CheckTransformsAreFinite()
     {
-        foreach (var root in _runtime.Roots)
-            foreach (var o in root.SelfAndDescendants())
-                if (!o.HasFiniteTransform)
-                    throw Broken($"'{o.Name}' has a transform that is not finite: position {o.LocalPosition}, scale {o.LocalScale}, rotation {o.LocalRotation}");
+        foreach (var root in _runtime.Roots) CheckFiniteFrom(root);
+    }
+
+    // The object and everything under it; walked through the children themselves, as this runs after every frame.
+    private static void CheckFiniteFrom(SceneObject o)
+    {
+        if (!o.HasFiniteTransform)
+            throw Broken($"'{o.Name}' has a transform that is not finite: position {o.LocalPosition}, scale {o.LocalScale}, rotation {o.LocalRotation}");
+        foreach (var child in o.Children) CheckFiniteFrom(child);
     }
 
     private static string Picture(ulong board)

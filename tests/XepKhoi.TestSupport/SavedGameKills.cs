@@ -33,6 +33,7 @@ public readonly record struct KillRound(KillVerdict Verdict, int Frames, string 
 public static class SavedGameKills
 {
     public const string ChildCommand = "kill-child";
+    public const string JudgeCommand = "kill-judge";
     public const string ReadyLine = "playing";
     private const string JournalName = "journal.txt";
     private const double SlipChance = 0.25;
@@ -79,11 +80,7 @@ public static class SavedGameKills
     public static KillRound? KillChild(Func<IEnumerable<string>, ProcessStartInfo> childStart, int seed, TimeSpan delay, string folder)
     {
         Directory.CreateDirectory(folder);
-        var start = childStart([ChildCommand, folder, seed.ToString(CultureInfo.InvariantCulture)]);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the child could not be started");
+        using var child = StartChild(childStart, ChildCommand, folder, seed);
         var errors = child.StandardError.ReadToEndAsync();
         try
         {
@@ -99,6 +96,44 @@ public static class SavedGameKills
             child.WaitForExit();
         }
         return null;
+    }
+
+    /// <summary>The judging child: judges the folder as <see cref="Judge"/> does and writes the round as the last line of its output.</summary>
+    public static int JudgeAndSay(string folder, int seed)
+    {
+        Console.WriteLine(JsonSerializer.Serialize(Judge(folder, seed)));
+        return 0;
+    }
+
+    /// <summary>
+    /// Judges the folder in a child of its own (<paramref name="childStart"/> makes the process for
+    /// the child's arguments), for a caller whose own process makes no game: the game's singletons
+    /// allow one runtime at a time in a process.
+    /// </summary>
+    public static KillRound JudgeInChild(Func<IEnumerable<string>, ProcessStartInfo> childStart, string folder, int seed)
+    {
+        using var child = StartChild(childStart, JudgeCommand, folder, seed);
+        var errors = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEndAsync();
+        if (!child.WaitForExit(StartPatience))
+        {
+            child.Kill();
+            child.WaitForExit();
+            return new KillRound(KillVerdict.Wrong, 0, "the judging child did not finish");
+        }
+        var last = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        return child.ExitCode == 0 && last != null
+            ? JsonSerializer.Deserialize<KillRound>(last)
+            : new KillRound(KillVerdict.Wrong, 0, $"the judging child failed (exit code {child.ExitCode}): {errors.Result}");
+    }
+
+    private static Process StartChild(Func<IEnumerable<string>, ProcessStartInfo> childStart, string command, string folder, int seed)
+    {
+        var start = childStart([command, folder, seed.ToString(CultureInfo.InvariantCulture)]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        return Process.Start(start) ?? throw new InvalidOperationException($"the child for {command} could not be started");
     }
 
     /// <summary>Judges what the next start in the folder offers against the journal of the child that played there.</summary>

@@ -10,7 +10,7 @@ public sealed class AutoPlayWindowTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void TheWindowPlaysItselfWithItsHandShownAndARecordingOfItReplaysToTheSamePicture()
     {
         var record = Path.Combine(_fixture.DataDirectory, "run.txt");
@@ -30,7 +30,8 @@ public sealed class AutoPlayWindowTests : IDisposable
         var finger = PngImage.Load(shot).Pixel((int)tip.X, (int)tip.Y + 12);
         Assert.True(finger.R > 200 && finger.G > 200 && finger.B > 190, $"No hand at the pointer {tip}: {finger}.");
 
-        // What the window did, run again headless: pieces were dropped through the pointer.
+        // What the window did, run again headless while the window replays it: pieces were dropped through the pointer.
+        var replaying = _fixture.Start([.. common, "--replay", record, "--screenshot", replayShot]);
         using (HeadlessTurn.Take())
         using (var host = new HeadlessHost(recording.Seed))
         {
@@ -40,7 +41,7 @@ public sealed class AutoPlayWindowTests : IDisposable
             Assert.Contains(TileRegion.instance.listStaticTile, cell => cell.IsOccupied);
         }
 
-        var replay = _fixture.Run([.. common, "--replay", record, "--screenshot", replayShot]);
+        var replay = replaying.WaitForExit();
         Assert.True(replay.ExitCode == 0, replay.ToString());
         Assert.Equal(File.ReadAllBytes(shot), File.ReadAllBytes(replayShot));
     }

@@ -14,7 +14,7 @@ public sealed class CelebrationWindowTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void AClearInTheWindowShowsThePraiseTextAndTheLineEffect()
     {
         // The centre text's backdrop covers the middle rows: a cleared row must lie above or below

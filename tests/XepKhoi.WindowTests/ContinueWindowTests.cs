@@ -40,7 +40,7 @@ public sealed class ContinueWindowTests : IDisposable
         Assert.Equal(Game(), Store(_fixture.DataDirectory).Values); // no move made: the same game waits for the next start
     }
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void ARecordingOfAContinuedGameCarriesItAndReplaysOnItsBoardWithoutThePlayersOwnSavedGame()
     {
         Store(_fixture.DataDirectory).Save(Game());

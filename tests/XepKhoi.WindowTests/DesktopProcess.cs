@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Text;
 
 namespace XepKhoi.WindowTests;
 
@@ -60,12 +61,16 @@ public static class DesktopProcess
     }
 }
 
-/// <summary>A run of the executable in progress; its output is read as it comes so that it never blocks.</summary>
+/// <summary>
+/// A run of the executable in progress; its output is read as it comes so that it never blocks, and
+/// what it has written so far can be waited for.
+/// </summary>
 public sealed class RunningDesktop
 {
     private readonly Process _process;
     private readonly string _commandLine;
-    private readonly Task<string> _output;
+    private readonly StringBuilder _outputSoFar = new();
+    private readonly Task _output;
     private readonly Task<string> _error;
     private DesktopRun? _run;
 
@@ -73,13 +78,30 @@ public sealed class RunningDesktop
     {
         _process = process;
         _commandLine = commandLine;
-        _output = process.StandardOutput.ReadToEndAsync();
+        _output = ReadOutput(process.StandardOutput);
         _error = process.StandardError.ReadToEndAsync();
     }
 
     public int ProcessId => _process.Id;
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>
+    /// Waits until the game's standard output so far passes <paramref name="seen"/>, for at most
+    /// <paramref name="timeout"/>; false when it did not, or the game ended first without it.
+    /// </summary>
+    public bool WaitForOutput(Func<string, bool> seen, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            var ended = _output.IsCompleted;
+            lock (_outputSoFar)
+                if (seen(_outputSoFar.ToString())) return true;
+            if (ended || DateTime.UtcNow >= deadline) return false;
+            Thread.Sleep(10);
+        }
+    }
 
     /// <summary>Ends this run of the executable, for tests that have seen what they came for.</summary>
     public DesktopRun Stop()
@@ -100,8 +122,17 @@ public sealed class RunningDesktop
             throw new TimeoutException($"xepkhoi {_commandLine} was still running after {limit.TotalSeconds} s.\n{_error.Result}");
         }
         _process.WaitForExit(); // lets the output readers finish
-        _run = new DesktopRun(_process.ExitCode, _output.Result, _error.Result);
+        _output.Wait();
+        lock (_outputSoFar) _run = new DesktopRun(_process.ExitCode, _outputSoFar.ToString(), _error.Result);
         _process.Dispose();
         return _run;
+    }
+
+    private async Task ReadOutput(StreamReader output)
+    {
+        var buffer = new char[4096];
+        int read;
+        while ((read = await output.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+            lock (_outputSoFar) _outputSoFar.Append(buffer, 0, read);
     }
 }

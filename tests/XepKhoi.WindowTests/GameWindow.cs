@@ -19,9 +19,27 @@ public sealed class GameWindow
         _display = display;
         _xdo = new XdoTool(display);
         _pictures = folder;
-        Id = _xdo.Run("search", "--sync", "--onlyvisible", "--pid", game.ProcessId.ToString())
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        Id = FindWindow();
         Thread.Sleep(800); // let the game run its first frames
+    }
+
+    // xdotool's search walks the window tree; a window that goes away meanwhile (one that SDL and
+    // Mesa make and drop while the game starts) ends it with BadWindow, and then it is asked again.
+    private string FindWindow()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            try
+            {
+                return _xdo.Run("search", "--sync", "--onlyvisible", "--pid", _game.ProcessId.ToString())
+                    .Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            }
+            catch (InvalidOperationException e) when (e.Message.Contains("BadWindow", StringComparison.Ordinal)
+                                                       && DateTime.UtcNow < deadline && !_game.HasExited)
+            {
+            }
+        }
     }
 
     public string Id { get; }
@@ -50,6 +68,12 @@ public sealed class GameWindow
     {
         MoveTo(at);
         Thread.Sleep(150);
+        TapInPlace(settleMilliseconds);
+    }
+
+    /// <summary>Taps as <see cref="Tap"/> does where the pointer already is, for a tap again on the same point.</summary>
+    public void TapInPlace(int settleMilliseconds)
+    {
         _xdo.Run("mousedown", "1", "mouseup", "1");
         Thread.Sleep(settleMilliseconds);
     }
@@ -151,6 +175,9 @@ public sealed class GameWindow
             }
         }
     }
+
+    /// <inheritdoc cref="RunningDesktop.WaitForOutput"/>
+    public bool WaitForOutput(Func<string, bool> seen, TimeSpan timeout) => _game.WaitForOutput(seen, timeout);
 
     /// <summary>Closes the window as its close button would and waits for the game to end.</summary>
     public DesktopRun Close()

@@ -37,7 +37,7 @@ public sealed class KeyboardWindowTests : IDisposable
     private static List<string> PieceLines(IEnumerable<string> log) =>
         log.Where(l => l.StartsWith("Spawn Type Piece", StringComparison.Ordinal) || l.StartsWith("numLineEat", StringComparison.Ordinal)).ToList();
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void AWholeGameIsPlayedByTheKeyboardAloneFromTheLobbyToPlayAgain()
     {
         Assert.SkipUnless(XdoTool.CanCapture, "ImageMagick's import is not installed");
@@ -97,7 +97,7 @@ public sealed class KeyboardWindowTests : IDisposable
     // slow capture on a busy machine still finds it.
     private static readonly (Key key, int milliseconds)[] AHint = [(Key.Hint, 150)];
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void TheWindowShowsTheFocusRingTheColourMarksAndTheHint()
     {
         Assert.SkipUnless(XdoTool.CanCapture, "ImageMagick's import is not installed");

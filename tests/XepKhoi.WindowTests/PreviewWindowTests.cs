@@ -14,7 +14,7 @@ public sealed class PreviewWindowTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void HoldingAPieceOverTheGapOfARowShowsTheRowInTheHeldColourUnderAGlowingBar()
     {
         // Rehearse the whole game headless, with the window's seed and size, to learn the gestures.

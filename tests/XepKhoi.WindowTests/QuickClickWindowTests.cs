@@ -14,25 +14,40 @@ public sealed class QuickClickWindowTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void ATapWithNoHoldOnTheLobbysGearOpensTheSettingsEveryTime()
     {
         var layout = WindowScene.LayoutOf(Seed);
         const int taps = 20;
+        var patience = TimeSpan.FromSeconds(5);
 
+        // The game logs each opening and closing in the frame it begins; each takes the popup 0.6 s.
         var window = _fixture.Open(Arguments("--log"));
-        for (var i = 0; i < taps; i++)
+        for (var tap = 1; tap <= taps; tap++)
         {
-            window.Tap(layout.LobbySettingButton, 800); // the popup's 0.6 s pop
-            window.Key("Escape", 800); // and its 0.6 s close
+            if (tap == 1) window.Tap(layout.LobbySettingButton, 0);
+            else window.TapInPlace(0); // the pointer stays on the gear
+            if (!window.WaitForOutput(output => Count(output, OpenedLine) == tap, patience)) break;
+            Thread.Sleep(PopupMilliseconds);
+            window.Key("Escape", 0);
+            Assert.True(window.WaitForOutput(output => Count(output, ClosedLine) == tap, patience), $"Escape did not close the settings after tap {tap}.");
+            Thread.Sleep(PopupMilliseconds);
         }
         var run = window.Close();
 
-        var opened = run.StandardOutput.Split('\n', StringSplitOptions.TrimEntries).Count(l => l == "bat popUp");
+        var opened = Count(run.StandardOutput, OpenedLine);
         Assert.True(opened == taps, $"The settings opened {opened} times in {taps} taps.\n{run}");
     }
 
-    [WindowFact]
+    private const string OpenedLine = "bat popUp";
+    private const string ClosedLine = "Tat popUp";
+
+    // The popup's pop or close, and a few frames more.
+    private const int PopupMilliseconds = 700;
+
+    private static int Count(string output, string line) => output.Split('\n', StringSplitOptions.TrimEntries).Count(l => l == line);
+
+    [WindowFact(Long = true)]
     public void ATapWithNoHoldOnAWaitingPieceLiftsItInOneFrameAndPutsItBackInTheNext()
     {
         (int x, int y) hard, at;

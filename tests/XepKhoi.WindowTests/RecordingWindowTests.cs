@@ -30,7 +30,7 @@ public sealed class RecordingWindowTests : IDisposable
         Assert.DoesNotContain("   at ", run.StandardError);
     }
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void AWindowReplayIsHeldToTheRecordingsChecksAndOneOfAnEditedSeedEndsWithTheFrameAndExitCodeThree()
     {
         var record = Path.Combine(_fixture.DataDirectory, "run.txt");
@@ -41,16 +41,20 @@ public sealed class RecordingWindowTests : IDisposable
         var every = PointerRecording.CheckEvery;
         Assert.Equal([every, 2 * every, 3 * every, 300], PointerRecording.Load(record).Checks.Select(c => c.Frame));
 
-        // One frame more than was recorded: the check of the end is met too.
-        var replayed = _fixture.Run([.. common, "--replay", record, "--frames", "301"]);
-        Assert.True(replayed.ExitCode == 0, replayed.ToString());
-        Assert.DoesNotContain(replayed.ErrorLines, l => l.StartsWith("xepkhoi:", StringComparison.Ordinal));
-
+        // The recording as it is and with another seed, replayed side by side, the edited one in a data
+        // folder of its own. One frame more than was recorded: the check of the end is met too.
+        var editedRecord = Path.Combine(_fixture.DataDirectory, "edited.txt");
         var lines = File.ReadAllLines(record);
         lines[1] = PointerRecording.SeedLine(6);
-        File.WriteAllLines(record, lines);
-        var edited = _fixture.Run([.. common, "--replay", record, "--frames", "301"]);
+        File.WriteAllLines(editedRecord, lines);
+        var editedFolder = Directory.CreateDirectory(Path.Combine(_fixture.DataDirectory, "edited")).FullName;
+        var replaying = _fixture.Start([.. common, "--replay", record, "--frames", "301"]);
+        var editing = _fixture.Start(["--size", "450x800", "--data-dir", editedFolder, "--replay", editedRecord, "--frames", "301"]);
+        var replayed = replaying.WaitForExit();
+        var edited = editing.WaitForExit();
 
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.DoesNotContain(replayed.ErrorLines, l => l.StartsWith("xepkhoi:", StringComparison.Ordinal));
         Assert.True(edited.ExitCode == 3, edited.ToString());
         var line = Assert.Single(edited.ErrorLines, l => l.StartsWith("xepkhoi:", StringComparison.Ordinal));
         var parted = Enumerable.Range(1, 3).Select(k => k * every)

@@ -9,13 +9,13 @@ namespace XepKhoi.WindowTests;
 /// on, then replayed by the real window, which saves its screenshot on the last frame. The window thus
 /// shows the very frame the headless run stopped at, and the headless run, still open, says where
 /// things lie on it. The window draws the replayed pointer as a hand: park it out of the way first.
-/// The headless run holds this process's <see cref="HeadlessTurn"/> from its start until it is disposed;
-/// the windows run on the test's own display and write into its data folder.
+/// The headless run holds this process's <see cref="HeadlessTurn"/> from its start until it is disposed,
+/// lending it while a window runs; the windows run on the test's own display and write into its data folder.
 /// </summary>
 public sealed class ReplayedWindow : IDisposable
 {
     private readonly WindowTestFixture _fixture;
-    private readonly IDisposable _turn = HeadlessTurn.Take();
+    private readonly HeadlessTurn.Turn _turn = HeadlessTurn.Take();
     private readonly string _recordingPath;
     private readonly ScriptedPointer _pointer = new();
     private readonly PointerRecorder? _recorder;
@@ -125,8 +125,8 @@ public sealed class ReplayedWindow : IDisposable
     public PngImage Shoot(string name)
     {
         var shot = Path.Combine(_fixture.DataDirectory, name + ".png");
-        var run = _fixture.Run(["--replay", _recordingPath, "--size", $"{Width}x{Height}", "--data-dir", _fixture.DataDirectory,
-            "--frames", _frames.ToString(), "--screenshot", shot]);
+        var run = _turn.Lend(() => _fixture.Run(["--replay", _recordingPath, "--size", $"{Width}x{Height}", "--data-dir", _fixture.DataDirectory,
+            "--frames", _frames.ToString(), "--screenshot", shot]));
         Assert.True(run.ExitCode == 0, run.ToString());
         return PngImage.Load(shot);
     }

@@ -12,7 +12,7 @@ public sealed class RunLogTests : IDisposable
 
     private string LogFile => Path.Combine(_fixture.DataDirectory, "last-run.log");
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void WithLogEveryLineTheGameLoggedIsInTheFileAfterWhichGameRanWhere()
     {
         var run = _fixture.Run(["--autoplay", "--seed", "5", "--frames", "400", "--log", "--data-dir", _fixture.DataDirectory]);

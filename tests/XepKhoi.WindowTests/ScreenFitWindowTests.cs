@@ -49,7 +49,7 @@ public sealed class ScreenFitWindowTests : IDisposable
 
     // The test's display has no window manager, as CI has none: there the window covers the screen
     // itself. Where full screen cannot be had at all, the keys leave the window as it was.
-    [WindowTheory]
+    [WindowTheory(Long = true)]
     [InlineData("F11", 1)]
     [InlineData("F11", 2)]
     [InlineData("alt+Return", 1)]

@@ -37,7 +37,7 @@ public sealed class ShellWindowTests : IDisposable
         AssertLooksLobby(PngImage.Load(shot), layout);
     }
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void TheGameplaySettingsPopupOpensFromItsGearAndItsBackButtonLeadsToTheLobby()
     {
         var layout = WindowScene.LayoutOf(Seed);
@@ -59,7 +59,7 @@ public sealed class ShellWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void ARecordingOfTheGamesSoundHearsTheMusicAndTheDropStandingOutAboveIt()
     {
         WindowLayout layout;

@@ -17,6 +17,7 @@ public sealed class SignalWindowTests : IDisposable
     [InlineData(15)] // SIGTERM
     [InlineData(2)] // SIGINT
     [InlineData(1)] // SIGHUP
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void ASignalToEndClosesTheGameAsItsCloseButtonDoes(int signal)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "POSIX signals, and OpenAL Soft's wave writer chosen through its configuration file");
@@ -26,12 +27,14 @@ public sealed class SignalWindowTests : IDisposable
         var window = _fixture.Open(["--seed", "3", "--data-dir", _fixture.DataDirectory],
             new Dictionary<string, string?> { ["XEPKHOI_AUDIO_CAPTURE"] = capture, ["TMPDIR"] = temporary });
         Thread.Sleep(1000); // a second of the lobby's music
-        Assert.Single(Directory.GetFiles(temporary, "xepkhoi-openal-*")); // the sound's configuration, while the game runs
+        // The sound's configuration, while the game runs, in a folder only the player can open.
+        var configuration = Assert.Single(Directory.GetDirectories(temporary, "xepkhoi-openal-*"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(configuration));
         Assert.Equal(0, kill(window.ProcessId, signal));
         var run = window.WaitForExit(TimeSpan.FromSeconds(30));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Empty(Directory.GetFiles(temporary, "xepkhoi-openal-*"));
+        Assert.Empty(Directory.GetFileSystemEntries(temporary, "xepkhoi-openal-*"));
         // The wave writer fills in its two size fields when the sound device closes.
         var bytes = File.ReadAllBytes(capture);
         Assert.Equal(bytes.Length - 8, BitConverter.ToInt32(bytes, 4));

@@ -15,7 +15,7 @@ public sealed class WindowAttentionSoundTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void TheMusicIsLoweredBehindAnotherWindowAndPausedWhileMinimised()
     {
         var recording = Path.Combine(_fixture.DataDirectory, "sound.wav");

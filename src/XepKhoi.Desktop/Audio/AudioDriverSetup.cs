@@ -21,10 +21,25 @@ public static class AudioDriverSetup
     // (48 kHz stereo, 32-bit float). The file is complete once the game has closed its window.
     private static void CaptureTo(string wavePath)
     {
-        var config = Path.Combine(Path.GetTempPath(), $"xepkhoi-openal-{Environment.ProcessId}.conf");
+        // In a folder of its own, made under a name no one can guess and open to the player alone: a
+        // file at a name known in advance in the shared temporary folder could be a link planted there.
+        var folder = Directory.CreateTempSubdirectory("xepkhoi-openal-").FullName;
+        var config = Path.Combine(folder, "alsoft.conf");
         File.WriteAllText(config, $"[general]\ndrivers = wave\n\n[wave]\nfile = {wavePath}\n");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => File.Delete(config);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveQuietly(folder);
         NativeEnvironment.Set("ALSOFT_CONF", config);
         NativeEnvironment.Set("ALSOFT_DRIVERS", "wave");
+    }
+
+    private static void RemoveQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // gone already, or not ours to remove: nothing the game's end should fail over
+        }
     }
 }

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class AnimationStateMachineTests
 {
     // "Pop" ramps a value from 0 to 10 over 0.3 s; "Idle" and "Faded" play nothing. "Go" and "Hold"

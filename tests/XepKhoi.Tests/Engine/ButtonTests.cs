@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class ButtonTests
 {
     private static readonly Color32 Face = new(80, 160, 240, 255);

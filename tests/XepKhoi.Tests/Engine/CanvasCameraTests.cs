@@ -5,6 +5,7 @@ using Xunit;
 namespace XepKhoi.Tests;
 
 /// <summary>Canvases are seen through the canvas camera, the world through the main camera.</summary>
+[Collection(NoGame.Name)]
 public sealed class CanvasCameraTests
 {
     private sealed class Clicks(List<string> journal) : Component, IClickTarget

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class DestroyTests
 {
     // On one chosen frame, asks for its target to be destroyed and notes whether it still exists.

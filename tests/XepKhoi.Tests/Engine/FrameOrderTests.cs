@@ -5,6 +5,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class FrameOrderTests
 {
     // Takes part in every step of the frame and notes each one: a press, its own lifecycle calls,

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class KeyRepeatTests
 {
     private const float Frame = 1f / 30;

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem Burst(HeadlessHost host, Action<ParticleSystem> configure)

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class PointerChangeQueueTests
 {
     private static readonly Vector2 Now = new(500, 500);

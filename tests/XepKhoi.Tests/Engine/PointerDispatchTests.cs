@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class PointerDispatchTests
 {
     // Notes every pointer event it receives as "<object>: <event>".

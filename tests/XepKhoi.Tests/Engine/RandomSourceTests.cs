@@ -3,6 +3,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class RandomSourceTests
 {
     // Ranges as the game asks for them: the shake's, the particles' lifetimes, and ranges off zero.

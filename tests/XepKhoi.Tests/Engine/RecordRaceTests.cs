@@ -4,6 +4,7 @@ using Xunit;
 namespace XepKhoi.Tests;
 
 // The bench's "records" run plays the same race over 1,000 rounds.
+[Collection(NoGame.Name)]
 public sealed class RecordRaceTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("xepkhoi-race-");

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class RectTransformTests
 {
     private static RectTransform Rect(Runtime runtime, string name, SceneObject? parent = null) =>

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class SequenceTests
 {
     // Starts a sequence in its creation call (start frame 0) or in its per-frame call on the start frame.

@@ -4,6 +4,7 @@ using Xunit;
 namespace XepKhoi.Tests;
 
 // Showing an object again tells its components, and particle systems that play on show burst anew.
+[Collection(NoGame.Name)]
 public sealed class ShowTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class SteeredPointerTests
 {
     // Notes every pointer event it receives as "<event> at <world x>".

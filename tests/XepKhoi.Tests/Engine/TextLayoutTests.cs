@@ -5,6 +5,7 @@ using Xunit;
 namespace XepKhoi.Tests;
 
 // Labels measure through the runtime's text measurer; the headless one is a fixed approximation.
+[Collection(NoGame.Name)]
 public sealed class TextLayoutTests
 {
     // Every letter is one unit wide at font size 1 and lines are two units apart: easy sums.

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class TransformTests
 {
     public static TheoryData<string, Action<SceneObject>> NonFiniteWrites => new()

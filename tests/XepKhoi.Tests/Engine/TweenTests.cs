@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class TweenTests
 {
     private static HeadlessHost StartWith(out SceneObject box, out SceneObject child)

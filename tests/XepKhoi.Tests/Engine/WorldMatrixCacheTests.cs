@@ -6,6 +6,7 @@ namespace XepKhoi.Tests;
 
 // World matrices are kept between reads; every change that moves an object must still show at once
 // in it and in everything under it, in the ray casts too.
+[Collection(NoGame.Name)]
 public sealed class WorldMatrixCacheTests
 {
     public static TheoryData<string> Changes => new()

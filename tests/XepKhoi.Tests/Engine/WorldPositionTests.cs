@@ -6,6 +6,7 @@ namespace XepKhoi.Tests;
 
 // Game code compares world positions for equality (a marker laid on a grid cell is later found by
 // that cell's x or y), so a world position that is set must read back bit for bit.
+[Collection(NoGame.Name)]
 public sealed class WorldPositionTests
 {
     // A canvas that maps 100 pixels to a unit, a grid of 8 × 8 cells 80 pixels apart centred a

@@ -7,6 +7,7 @@ using Xunit;
 namespace XepKhoi.Tests;
 
 /// <summary>The icon files as the systems read them: each image found where its directory says, a PNG of the size named.</summary>
+[Collection(NoGame.Name)]
 public sealed class IconFileTests : IDisposable
 {
     private readonly string _directory = Directory.CreateTempSubdirectory("xepkhoi-icons-").FullName;

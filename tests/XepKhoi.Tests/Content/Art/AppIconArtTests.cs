@@ -3,6 +3,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class AppIconArtTests
 {
     private static Color32 At(Sprite s, float x, float y) => s.Pixels[(int)(y * s.Height) * s.Width + (int)(x * s.Width)];

@@ -5,7 +5,11 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
-/// <summary>A few rounds of the bench's kill -9 harness (its children are the bench program, built beside this one).</summary>
+/// <summary>
+/// A few rounds of the bench's kill -9 harness. Its children are the bench program, built beside this
+/// one: those that play and are killed, and those that judge each next start, so this process makes no game.
+/// </summary>
+[Collection(NoGame.Name)]
 public sealed class SavedGameKillTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("xepkhoi-kill-");
@@ -29,10 +33,9 @@ public sealed class SavedGameKillTests : IDisposable
         var rounds = Enumerable.Range(0, 6)
             .Select(i => (seed: 190 + i, delay: TimeSpan.FromMilliseconds(random.Next(3000)), folder: Path.Combine(_folder.FullName, i.ToString())))
             .ToList();
-        var killed = new KillRound?[rounds.Count];
-        Parallel.For(0, rounds.Count, i => killed[i] = SavedGameKills.KillChild(Bench, rounds[i].seed, rounds[i].delay, rounds[i].folder));
-
-        var verdicts = rounds.Select((r, i) => killed[i] ?? SavedGameKills.Judge(r.folder, r.seed)).ToList();
+        var verdicts = new KillRound[rounds.Count];
+        Parallel.For(0, rounds.Count, i => verdicts[i] = SavedGameKills.KillChild(Bench, rounds[i].seed, rounds[i].delay, rounds[i].folder)
+            ?? SavedGameKills.JudgeInChild(Bench, rounds[i].folder, rounds[i].seed));
 
         Assert.All(verdicts, v => Assert.True(v.Verdict != KillVerdict.Wrong, v.Detail));
         Assert.Contains(verdicts, v => v.Verdict is KillVerdict.LastSettledMove or KillVerdict.SettledAsItDied);

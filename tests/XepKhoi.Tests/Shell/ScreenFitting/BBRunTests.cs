@@ -4,6 +4,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class BBRunTests : IDisposable
 {
     private const float CanvasWidth = 720;

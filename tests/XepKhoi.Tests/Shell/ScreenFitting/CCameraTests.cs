@@ -3,6 +3,7 @@ using Xunit;
 
 namespace XepKhoi.Tests;
 
+[Collection(NoGame.Name)]
 public sealed class CCameraTests
 {
     // A scene of one camera fitted with the given design sizes; the screen size is the host's.
