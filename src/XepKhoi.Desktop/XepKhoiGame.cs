@@ -236,13 +236,22 @@ public sealed class XepKhoiGame : Game
         _hand.Draw(pointer.Last with { Position = at * toViewport }, viewport.Height);
     }
 
-    // As often as the display refreshes, looked up again as the window moves between displays.
+    // As often as the display refreshes, looked up again as the window moves between displays, while
+    // anything moves or the mouse carries a piece. A still window turns no more often than the game
+    // steps: MonoGame's loop spins through the last moments before each of its turns, so one that
+    // turned at the display's rate with nothing to draw would still cost more than one that draws.
+    // Whatever sets anything moving comes in an engine frame, which the rate is set again after.
     private void SetDrawRate()
     {
-        _drawRate = _options.DrawRate ?? SdlNative.RefreshRate(Window.Handle) ?? UnknownRefreshRate;
+        var display = _options.DrawRate ?? SdlNative.RefreshRate(Window.Handle) ?? UnknownRefreshRate;
+        _drawRate = Still() ? Math.Min(display, _runtime!.TargetFrameRate) : display;
         var period = TimeSpan.FromSeconds(1.0 / _drawRate);
         if (TargetElapsedTime != period) TargetElapsedTime = period;
     }
+
+    private bool Still() =>
+        _pointer is { } pointer && !_runtime!.Motion.SomethingMoves && _runtime.Pointer.Carried == null
+        && (_hand == null || pointer.Last.Position == pointer.BeforeLast.Position);
 
     private const int UnknownRefreshRate = 60;
 
