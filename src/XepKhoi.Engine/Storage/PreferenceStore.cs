@@ -33,21 +33,22 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes a preference file the way a change does, in a temporary folder of its own that it then
-    /// removes, so that the first real change of a run (its first best score, in the middle of a frame)
-    /// finds the code it runs compiled and its types loaded. For a thread with time to spare.
+    /// Writes a preference file the way a change does, in a folder of its own that it then removes,
+    /// so that the first real change of a run (its first best score, in the middle of a frame) finds
+    /// the code it runs compiled and its types loaded. For a thread with time to spare.
     /// </summary>
-    public static void Rehearse()
+    /// <param name="folder">the folder to make and write in; null for a temporary folder of its own</param>
+    public static void Rehearse(string? folder = null)
     {
-        var folder = Directory.CreateTempSubdirectory("xepkhoi-rehearsal-");
+        var rehearsal = folder == null ? Directory.CreateTempSubdirectory("xepkhoi-rehearsal-") : Directory.CreateDirectory(folder);
         try
         {
-            CarefulFile.Update(Path.Combine(folder.FullName, "preferences.json"),
+            CarefulFile.Update(Path.Combine(rehearsal.FullName, "preferences.json"),
                 () => PreferenceFile.Contents(new Dictionary<string, int> { ["POINT"] = 1 }));
         }
         finally
         {
-            folder.Delete(recursive: true);
+            rehearsal.Delete(recursive: true);
         }
     }
 

@@ -23,14 +23,20 @@ public sealed class PreferenceFileTests
         }
     }
 
+    // In a folder of the test's own: other runs on the machine rehearse in the temporary folder meanwhile.
     [Fact]
     public void TheRehearsedWriteLeavesNothingBehind()
     {
-        string[] Rehearsals() => Directory.GetDirectories(Path.GetTempPath(), "xepkhoi-rehearsal-*");
-        var before = Rehearsals();
+        var parent = Directory.CreateTempSubdirectory("xepkhoi-test-");
+        try
+        {
+            PreferenceStore.Rehearse(Path.Combine(parent.FullName, "rehearsal"));
 
-        PreferenceStore.Rehearse();
-
-        Assert.Equal(before, Rehearsals());
+            Assert.Empty(parent.EnumerateFileSystemInfos());
+        }
+        finally
+        {
+            parent.Delete(recursive: true);
+        }
     }
 }
