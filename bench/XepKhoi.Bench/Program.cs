@@ -6,7 +6,9 @@ using XepKhoi.TestSupport;
 // keys at once, "kill-restore" kills auto-played games with SIGKILL and checks what the next start
 // restores (its children are "kill-child"; the tests also judge in children, "kill-judge"), "held-piece"
 // makes the recording behind the README's picture of a game, "scored-game" the one the packages' smoke
-// test replays, "records" races two writer processes for the best score; anything else goes to BenchmarkDotNet.
+// test replays, "records" races two writer processes for the best score, "window-frames" times the
+// window's frames over minutes of an auto-played game, "pointer-latency" times a mouse move to the
+// frame that shows it; anything else goes to BenchmarkDotNet.
 int Number(int index, int fallback) => args.Length > index && int.TryParse(args[index], out var n) ? n : fallback;
 
 switch (args.FirstOrDefault())
@@ -25,6 +27,10 @@ switch (args.FirstOrDefault())
         return SavedGameKills.JudgeAndSay(folder: args[1], seed: Number(2, 1));
     case "records":
         return RecordRaceRun.Run(rounds: Number(1, 1000));
+    case "window-frames":
+        return WindowFrameCosts.Run(seconds: Number(1, 300), readyToRun: args.Contains("--ready-to-run"));
+    case "pointer-latency":
+        return PointerLatency.Run(moves: Number(1, 100));
     case "held-piece" when args.Length >= 3:
         return HeldPieceRecording.Run(recordingPath: args[1], logPath: args[2], seed: Number(3, 1));
     case "held-piece":

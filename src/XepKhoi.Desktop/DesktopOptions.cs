@@ -15,11 +15,13 @@ public sealed record DesktopOptions
 
           --seed N            make the run repeatable: the same seed gives the same random choices
           --data-dir DIR      keep all of the game's files in DIR instead, for a second player or a
-                              test run: preferences.json, savedgame.json, window.json and
-                              last-run.log; made if missing (default: the preferences and the
-                              game left unfinished in {Shown(UserFolders.Data)},
+                              test run: preferences.json, savedgame.json, window.json,
+                              last-run.log and the caches; made if missing (default: the
+                              preferences and the game left unfinished in {Shown(UserFolders.Data)},
                               the window's size in {Shown(UserFolders.Config)},
-                              the log of the last run in {Shown(UserFolders.State)})
+                              the log of the last run in {Shown(UserFolders.State)},
+                              the pictures, sounds and fonts checked, kept to start faster,
+                              in {Shown(UserFolders.Cache)})
           --log               keep the diagnostic log on even when the game switches it off, and
                               write it to {Shown(UserFolders.State, RunLogName)}
                               (a run that ends on a fault writes it too; kept within 256 KB)
@@ -28,6 +30,9 @@ public sealed record DesktopOptions
                               shrunk to fit the screen, at least 240x320)
           --screenshot FILE   save the window as a PNG after the frames of --frames, then exit
           --frames N          run N frames, then exit (default with --screenshot: 1)
+          --fps N             draw at most N frames a second (default: as often as the display
+                              refreshes); the game itself always runs 30 frames a second
+          --frame-times FILE  write what each turn of the loop cost the game's thread to FILE
           --font FILE         TrueType font for the text, .ttf or .otf with TrueType outlines
                               (default: a system font)
           --autoplay          the game plays itself at a human pace, its hand shown, for watching
@@ -49,6 +54,8 @@ public sealed record DesktopOptions
         """;
 
     public const string RunLogName = "last-run.log";
+    public const string ContentCacheName = "content.cache";
+    public const string CheckedFontsName = "checked-fonts.cache";
 
     private static string Shown(string? folder, string? name = null) =>
         folder == null ? "(no folder known: HOME is not an absolute path)" : name == null ? folder : Path.Combine(folder, name);
@@ -62,6 +69,9 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Frames to run before exiting; null runs until the player closes the window.</summary>
     public int? Frames { get; init; }
+    /// <summary>Drawn frames a second; null draws at the display's refresh rate.</summary>
+    public int? DrawRate { get; init; }
+    public string? FrameTimesPath { get; init; }
     public string? FontPath { get; init; }
     public bool AutoPlay { get; init; }
     public string? RecordPath { get; init; }
@@ -80,6 +90,12 @@ public sealed record DesktopOptions
 
     /// <summary>Null when no folder is known for it.</summary>
     public string? RunLogPath => InFolder(UserFolders.State, RunLogName);
+
+    /// <summary>Null when no folder is known for it; the content is then made at every start.</summary>
+    public string? ContentCachePath => InFolder(UserFolders.Cache, ContentCacheName);
+
+    /// <summary>Null when no folder is known for it; every font is then checked at every start.</summary>
+    public string? CheckedFontsPath => InFolder(UserFolders.Cache, CheckedFontsName);
 
     private string? InFolder(string? userFolder, string name) => (DataDirectory ?? userFolder) is { } folder ? Path.Combine(folder, name) : null;
 
@@ -101,6 +117,8 @@ public sealed record DesktopOptions
                 "--size" => options with { WindowSize = ParseSize(Value()) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--frames" => options with { Frames = ParseInt(name, Value(), 1) },
+                "--fps" => options with { DrawRate = ParseInt(name, Value(), 1) },
+                "--frame-times" => options with { FrameTimesPath = NonEmpty(name, Value()) },
                 "--font" => options with { FontPath = NonEmpty(name, Value()) },
                 "--autoplay" => options with { AutoPlay = true },
                 "--record" => options with { RecordPath = NonEmpty(name, Value()) },

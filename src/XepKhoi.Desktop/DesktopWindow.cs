@@ -9,7 +9,7 @@ namespace XepKhoi.Desktop;
 /// or from full screen asked for between frames is carried out at the start of the next update,
 /// outside the window's event handling. Full screen either fills the screen or changes nothing.
 /// </summary>
-public sealed class DesktopWindow
+public sealed class DesktopWindow : IDisposable
 {
     private readonly Game _game;
     private readonly GraphicsDeviceManager _graphics;
@@ -83,6 +83,9 @@ public sealed class DesktopWindow
         _graphics.ApplyChanges();
         SdlNative.LimitWindowSize(window.Handle, WindowSizing.Minimum);
     }
+
+    /// <summary>The connection that follows the window's size, closed.</summary>
+    public void Dispose() => _x11?.Dispose();
 
     /// <summary>Full screen, or back to the window at the size it had; at the next update.</summary>
     public void RequestFullScreenToggle() => _fullScreenRequested = true;

@@ -39,6 +39,14 @@ public sealed class MousePointer : IPointerSource, IDisposable
         return state;
     }
 
+    /// <summary>Where the mouse is now, for drawing between frames; null while the window has no focus. The frames' pointer is untouched.</summary>
+    public System.Numerics.Vector2? Position()
+    {
+        if (!_game.IsActive) return null;
+        var (x, y, _, _) = SdlNative.MouseInWindow() ?? FromMonoGame(_game.Window);
+        return new System.Numerics.Vector2(x, y);
+    }
+
     private static (int, int, bool, bool) FromMonoGame(GameWindow window)
     {
         var mouse = Mouse.GetState(window);

@@ -52,8 +52,15 @@ if (options.ReplayPath is { } replayPath)
 }
 
 using var endSignals = new EndSignals();
-var artwork = Artwork.PaintInBackground();
-_ = Task.Run(XepKhoi.GameSetup.MakeSounds); // the first scene waits for them if they are not done by then
+// The pictures and the clips come from the cache of an earlier start when it holds this build's,
+// else they are made, side by side with the window's opening; a cache made anew is written once the
+// first frame is shown.
+var content = new ContentCache(options.ContentCachePath, log.Keep);
+var checkedFonts = new CheckedFonts(options.CheckedFontsPath);
+XepKhoi.GameSetup.TakeContentFrom(content.Art, content.Sounds);
+var artwork = Artwork.PaintInBackground(content.Icon);
+// The first scene waits for the clips if they are not done by then; the sound output takes them as soon as they are.
+var sounds = Task.Run(() => XepKhoi.GameSetup.Sounds.All);
 Task<LoadedFont>? font = null;
 try
 {
@@ -62,7 +69,7 @@ try
     AudioDriverSetup.Apply();
     // The font is found and checked while MonoGame starts; the game waits for it before it makes its
     // graphics device, so a font that cannot be used still ends the game before any window appears.
-    var loading = Task.Run(() => FontLocator.Load(options.FontPath));
+    var loading = Task.Run(() => FontLocator.Load(options.FontPath, checkedFonts));
     font = loading;
     if (options.RecordPath is { } recordPath
         && RecordingTarget.GameFileAt(recordPath, options, () => loading.GetAwaiter().GetResult().Path) is { } gameFile)
@@ -71,7 +78,7 @@ try
         return 2;
     }
     ReplayDivergedException? divergence;
-    using (var game = OpenWindow(options, log, font, artwork, replay, endSignals))
+    using (var game = OpenWindow(options, log, font, artwork, sounds, content, checkedFonts, replay, endSignals))
     {
         game.Run();
         divergence = game.Divergence;
@@ -107,12 +114,12 @@ int Fatal(string message, Exception? cause)
 }
 
 // MonoGame creates the window in the game's constructor; whatever goes wrong there means no window.
-static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, RecordingCheck? replay,
-    EndSignals endSignals)
+static XepKhoiGame OpenWindow(DesktopOptions options, RunLog log, Task<LoadedFont> font, Task<Artwork> artwork, Task<IEnumerable<AudioClip>> sounds,
+    ContentCache content, CheckedFonts checkedFonts, RecordingCheck? replay, EndSignals endSignals)
 {
     try
     {
-        return new XepKhoiGame(options, log, font, artwork, replay, endSignals);
+        return new XepKhoiGame(options, log, font, artwork, sounds, content, checkedFonts, replay, endSignals);
     }
     catch (Exception e) when (e is not FatalError)
     {

@@ -32,8 +32,14 @@ public sealed class RunLog
         Keep(line);
     }
 
-    /// <summary>Kept for the file only, such as the stack of a fault the player is told of in one line.</summary>
-    public void Keep(string line) => _lines.Add($"{_clock.Elapsed.TotalSeconds,9:0.000}  {line}");
+    /// <summary>
+    /// Kept for the file only, such as the stack of a fault the player is told of in one line, or a
+    /// note from a thread working beside the game's (any thread may keep a line).
+    /// </summary>
+    public void Keep(string line)
+    {
+        lock (_lines) _lines.Add($"{_clock.Elapsed.TotalSeconds,9:0.000}  {line}");
+    }
 
     /// <summary>
     /// The run ends on a fault: the line the player is told and its cause go into the log, which is
@@ -55,7 +61,9 @@ public sealed class RunLog
         if (path == null) return "no folder is known for the log of this run (HOME is not an absolute path)";
         try
         {
-            CarefulFile.Write(path, Encoding.UTF8.GetBytes(_lines.Text));
+            string text;
+            lock (_lines) text = _lines.Text;
+            CarefulFile.Write(path, Encoding.UTF8.GetBytes(text));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -5,8 +5,17 @@ namespace XepKhoi.Engine;
 // Creation, destruction and error containment of objects and components.
 public sealed partial class Runtime
 {
-    internal void AddRoot(SceneObject o) => _roots.Add(o);
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void AddRoot(SceneObject o)
+    {
+        _roots.Add(o);
+        DrawList.MarkStale();
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        _roots.Remove(o);
+        DrawList.MarkStale();
+    }
 
     internal void Register(Component c)
     {

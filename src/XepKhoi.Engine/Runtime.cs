@@ -62,6 +62,7 @@ public sealed partial class Runtime
         Keys = new KeyDispatcher(this);
         Scenes = new SceneManager(this);
         DrawList = new DrawList(this);
+        Motion = new DrawMotion(this);
     }
 
     public Clock Clock { get; } = new();
@@ -79,6 +80,8 @@ public sealed partial class Runtime
     public DelayedCalls DelayedCalls { get; }
     public SceneManager Scenes { get; }
     public DrawList DrawList { get; }
+    /// <summary>For a host that draws between frames: where what is drawn was at the last two.</summary>
+    public DrawMotion Motion { get; }
 
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }

@@ -78,6 +78,28 @@ public sealed class FontTests : IDisposable
         AssertRefused(path);
     }
 
+    // A font that passed is remembered and not checked again; the same file damaged afterwards, its
+    // size and time kept as they were, is checked again and refused all the same.
+    [WindowFact]
+    public void AFontThatPassedAndWasDamagedSinceIsCheckedAgainThoughItsSizeAndTimeAreTheSame()
+    {
+        Assert.SkipUnless(File.Exists(RealFont), "DejaVu Sans is not installed");
+        var path = Path.Combine(_fixture.DataDirectory, "font.ttf");
+        File.Copy(RealFont, path);
+        var written = File.GetLastWriteTimeUtc(path);
+        var passed = _fixture.Run(["--font", path, "--frames", "1", "--data-dir", _fixture.DataDirectory]);
+        Assert.True(passed.ExitCode == 0, passed.ToString());
+        Assert.True(File.Exists(Path.Combine(_fixture.DataDirectory, "checked-fonts.cache")), "the font that passed is not remembered");
+        Assert.Equal(0, _fixture.Run(["--font", path, "--frames", "1", "--data-dir", _fixture.DataDirectory]).ExitCode);
+
+        var font = FontBytes.Load(path);
+        DamagedCopies["loca pointing past the end of glyf"](font);
+        File.WriteAllBytes(path, font.Bytes);
+        File.SetLastWriteTimeUtc(path, written);
+
+        AssertRefused(path);
+    }
+
     public static TheoryData<string> NotFonts => new() { "missing", "empty", "pipe", "endless device", "text" };
 
     [WindowTheory]

@@ -8,9 +8,12 @@ namespace XepKhoi.Bench;
 /// <summary>
 /// Whole frames in a real window (run under Xvfb where there is no screen): the engine frame, the
 /// scene renderer and the present, against a bare MonoGame loop that draws the very quads of the
-/// drag frame, recorded from the renderer, in one draw call from one texture of the atlas's size.
+/// drag frame, recorded from the renderer, in one draw call from one texture of the atlas's size,
+/// and that loop drawing them in the game's own draw calls from its own textures.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1)]
+[IterationCount(300)]
 public class WindowFrameBenchmarks
 {
     private const int Width = 450, Height = 800;
@@ -23,6 +26,27 @@ public class WindowFrameBenchmarks
     private short[] _indices = [];
     private BasicEffect _bareEffect = null!;
     private Texture2D _bareTexture = null!;
+    private (Texture2D Texture, int Quads)[] _gamesCalls = [];
+
+    /// <summary>
+    /// With the present, as a player's frame is; without it, what the frame costs the game's own
+    /// thread, which the present (the same for both loops on software GL) would otherwise hide. The
+    /// present left out is made after the frame, untimed, so every timed frame starts with the GPU's
+    /// work of the one before done, as it would be in a window.
+    /// </summary>
+    [Params(true, false)]
+    public bool Present { get; set; }
+
+    [IterationCleanup]
+    public void PresentUntimed()
+    {
+        if (Present) return;
+        _device.Present();
+        // Reading a pixel back waits until the GPU (here the software rasterizer's threads) is done.
+        _device.GetBackBufferData(new Rectangle(0, 0, 1, 1), _pixel, 0, 1);
+    }
+
+    private readonly Color[] _pixel = new Color[1];
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +62,7 @@ public class WindowFrameBenchmarks
         _renderer.Draw(_scene.Runtime);
         _renderer.Batch.Recording = null;
         _quads = recording.ToArray();
+        _gamesCalls = [.. _renderer.Batch.RecordedCalls];
         Console.WriteLine($"// drag frame: {_quads.Length / 4} quads in {_renderer.Batch.DrawCalls} draw calls, back buffer {_device.Viewport.Width}x{_device.Viewport.Height}");
         _indices = QuadIndices(_quads.Length / 4);
         _bareEffect = new BasicEffect(_device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
@@ -59,31 +84,63 @@ public class WindowFrameBenchmarks
     [Benchmark(Baseline = true)]
     public void BareLoop()
     {
+        BareStates();
+        _bareEffect.Texture = _bareTexture;
+        _bareEffect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quads, 0, _quads.Length, _indices, 0, _quads.Length / 2);
+        Show();
+    }
+
+    /// <summary>
+    /// The bare loop drawing the same quads in the game's own draw calls, from its own textures (the
+    /// atlas, the glyphs, the atlas again): what the drawing costs the graphics library, without any of the game's work.
+    /// </summary>
+    [Benchmark]
+    public void BareLoopInTheGamesDrawCalls()
+    {
+        BareStates();
+        var first = 0;
+        foreach (var (texture, quads) in _gamesCalls)
+        {
+            _bareEffect.Texture = texture;
+            _bareEffect.CurrentTechnique.Passes[0].Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quads, first * 4, quads * 4, _indices, 0, quads * 2);
+            first += quads;
+        }
+        Show();
+    }
+
+    private void BareStates()
+    {
         _device.Clear(Color.Black);
         _device.BlendState = BlendState.AlphaBlend;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;
-        _bareEffect.Texture = _bareTexture;
-        _bareEffect.CurrentTechnique.Passes[0].Apply();
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quads, 0, _quads.Length, _indices, 0, _quads.Length / 2);
-        _device.Present();
     }
 
+    // As the window's loop does: the engine frame, where everything drawn now is noted, and the draw.
     [Benchmark]
     public void DragFrame()
     {
         _scene.DragStep();
+        _scene.Runtime.Motion.NoteFrame();
         _renderer.Draw(_scene.Runtime);
-        _device.Present();
+        Show();
     }
 
     [Benchmark]
     public void IdleFrame()
     {
         _scene.Host.Step();
+        _scene.Runtime.Motion.NoteFrame();
         _renderer.Draw(_scene.Runtime);
-        _device.Present();
+        Show();
+    }
+
+    private void Show()
+    {
+        if (Present) _device.Present();
     }
 
     private static short[] QuadIndices(int quads)

@@ -9,7 +9,10 @@ namespace XepKhoi.Desktop;
 /// silent from then on; the game's sound objects go on being made and removed as ever.
 /// The whole mix follows the window (<see cref="Follow"/>): lowered while another window has the
 /// keyboard, paused while it is minimised, and back as it was after. The game never hears of it: its
-/// volumes stay the ones it set, and a paused sound still counts as playing.
+/// volumes stay the ones it set, and a paused sound still counts as playing. The device is opened
+/// and every clip made ready for it on another thread as soon as the clips are there, so neither the
+/// opening (or the search for a device that is not there) nor a clip's conversion falls on a frame;
+/// the first sound played waits for that if it is not done yet.
 /// </summary>
 public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 {
@@ -20,13 +23,46 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _voices = new();
     private readonly SilentAudioOutput _silent = new();
+    private readonly Task<string?> _preparing;
     private WindowPresence _presence = WindowPresence.Focused;
     private bool _noDevice;
+    private bool _prepared;
 
-    public DesktopAudioOutput(Action<string> reportFault) => _reportFault = reportFault;
+    /// <param name="reportFault">told of a missing or failing device, on the thread that plays</param>
+    /// <param name="clips">the clips to make ready for the device</param>
+    public DesktopAudioOutput(Action<string> reportFault, Task<IEnumerable<AudioClip>> clips)
+    {
+        _reportFault = reportFault;
+        _preparing = clips.ContinueWith(made => Prepare(made.Result), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+    }
+
+    // Every effect made here is handed over when the task ends: only the thread that plays uses them after.
+    private string? Prepare(IEnumerable<AudioClip> clips)
+    {
+        try
+        {
+            foreach (var clip in clips)
+                if (clip.Samples.Count > 0 && !_effects.ContainsKey(clip)) _effects.Add(clip, MakeEffect(clip));
+            return null;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
+        {
+            return NoDevice;
+        }
+        catch (Exception e)
+        {
+            return Failed(e);
+        }
+    }
+
+    private const string NoDevice = "no audio device: the game runs silently";
+
+    private static string Failed(Exception e) => $"the audio device failed ({e.Message}): the game runs silently";
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
+        if (!_prepared) TakePrepared();
         if (_noDevice || clip.Samples.Count == 0) return _silent.Play(clip, volume, loop);
         DisposeFinished();
         try
@@ -45,11 +81,32 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
         {
-            return GoSilent("no audio device: the game runs silently", clip, volume, loop);
+            return GoSilent(NoDevice, clip, volume, loop);
         }
         catch (Exception e)
         {
-            return GoSilent($"the audio device failed ({e.Message}): the game runs silently", clip, volume, loop);
+            return GoSilent(Failed(e), clip, volume, loop);
+        }
+    }
+
+    // A preparation that could not run (no clips were made) leaves the clips to be made as they are played.
+    private void TakePrepared()
+    {
+        _prepared = true;
+        if (WaitForPreparing() is not { } failure) return;
+        _noDevice = true;
+        _reportFault(failure);
+    }
+
+    private string? WaitForPreparing()
+    {
+        try
+        {
+            return _preparing.GetAwaiter().GetResult();
+        }
+        catch (TaskCanceledException)
+        {
+            return null;
         }
     }
 
@@ -81,11 +138,13 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     {
         if (!_effects.TryGetValue(clip, out var effect))
         {
-            effect = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono);
+            effect = MakeEffect(clip);
             _effects.Add(clip, effect);
         }
         return effect;
     }
+
+    private static SoundEffect MakeEffect(AudioClip clip) => new(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono);
 
     private static byte[] ToPcm16(IReadOnlyList<float> samples)
     {
@@ -112,6 +171,7 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        WaitForPreparing();
         foreach (var voice in _voices) voice.Instance.Dispose();
         foreach (var effect in _effects.Values) effect.Dispose();
         _voices.Clear();

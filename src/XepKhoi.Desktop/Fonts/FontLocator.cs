@@ -12,7 +12,8 @@ public sealed record LoadedFont(string Path, FontSystem Fonts);
 /// Finds a font that has every letter the game shows (<see cref="ShownTexts"/>): the --font option,
 /// or else the first of fontconfig's choices and the usual files on Linux, Windows and macOS that
 /// does (fontconfig may offer a font of another script when it has nothing better). Bold faces come
-/// first because the game's type is bold.
+/// first because the game's type is bold. A font that passed the checks before, byte for byte, is
+/// not checked again (<see cref="CheckedFonts"/>).
 /// </summary>
 public static class FontLocator
 {
@@ -21,15 +22,15 @@ public static class FontLocator
     // The largest fonts with many scripts are a few tens of megabytes.
     private const int MaxFontBytes = 64 << 20;
 
-    public static LoadedFont Load(string? optionPath)
+    public static LoadedFont Load(string? optionPath, CheckedFonts? remembered = null)
     {
-        if (optionPath != null) return Open(optionPath);
+        if (optionPath != null) return Open(optionPath, remembered);
         string? firstProblem = null;
         foreach (var candidate in Candidates())
         {
             try
             {
-                return Open(candidate);
+                return Open(candidate, remembered);
             }
             catch (FatalError e)
             {
@@ -41,7 +42,7 @@ public static class FontLocator
             : $"no font found that can show the game's texts ({firstProblem}): install DejaVu Sans or Noto Sans, or name a .ttf file with --font FILE");
     }
 
-    private static LoadedFont Open(string path)
+    private static LoadedFont Open(string path, CheckedFonts? remembered)
     {
         if (!File.Exists(path)) throw new FatalError($"the font file '{path}' was not found");
         byte[] data;
@@ -53,9 +54,13 @@ public static class FontLocator
         {
             throw new FatalError($"the font '{path}' could not be read: {e.Message}", e);
         }
-        if (FontFileCheck.Problem(data) is { } problem) throw new FatalError($"the font '{path}' cannot be used: {problem}");
-        if (FontFileCheck.MissingLetter(data, ShownTexts.All) is { } letter)
-            throw new FatalError($"the font '{path}' cannot show the game's texts: it has no '{letter}' (U+{letter.Value:X4})");
+        if (remembered?.HavePassed(data) != true)
+        {
+            if (FontFileCheck.Problem(data) is { } problem) throw new FatalError($"the font '{path}' cannot be used: {problem}");
+            if (FontFileCheck.MissingLetter(data, ShownTexts.All) is { } letter)
+                throw new FatalError($"the font '{path}' cannot show the game's texts: it has no '{letter}' (U+{letter.Value:X4})");
+            remembered?.Passed(data);
+        }
         var font = new FontSystem();
         try
         {

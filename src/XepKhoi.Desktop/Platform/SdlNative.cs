@@ -5,9 +5,9 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// What MonoGame does not pass on from SDL: the video driver it got, the usable part of the display
-/// (without task bars), the mouse as SDL's window events left it, a watch on the events SDL queues,
-/// the window's icon, a message box, the screen saver and the X11 connection and window under the
-/// window. Read from the SDL library
+/// (without task bars) and its refresh rate, the mouse as SDL's window events left it, a watch on the
+/// events SDL queues, the window's icon, a message box, the screen saver and the X11 connection and
+/// window under the window. Read from the SDL library
 /// MonoGame has loaded; where that library cannot be found, every answer is unknown (null).
 /// </summary>
 public static class SdlNative
@@ -22,7 +22,9 @@ public static class SdlNative
     private static readonly Lazy<GetCurrentVideoDriver?> CurrentVideoDriver = Function<GetCurrentVideoDriver>("SDL_GetCurrentVideoDriver");
     private static readonly Lazy<GetWindowDisplayIndex?> WindowDisplayIndex = Function<GetWindowDisplayIndex>("SDL_GetWindowDisplayIndex");
     private static readonly Lazy<GetDisplayUsableBounds?> DisplayUsableBounds = Function<GetDisplayUsableBounds>("SDL_GetDisplayUsableBounds");
+    private static readonly Lazy<GetCurrentDisplayMode?> CurrentDisplayMode = Function<GetCurrentDisplayMode>("SDL_GetCurrentDisplayMode");
     private static readonly Lazy<GetMouseState?> MouseState = Function<GetMouseState>("SDL_GetMouseState");
+    private static readonly Lazy<PumpEvents?> EventPump = Function<PumpEvents>("SDL_PumpEvents");
     private static readonly Lazy<SetWindowMinimumSize?> WindowMinimumSize = Function<SetWindowMinimumSize>("SDL_SetWindowMinimumSize");
     private static readonly Lazy<ChangeEventWatch?> AddWatch = Function<ChangeEventWatch>("SDL_AddEventWatch");
     private static readonly Lazy<ChangeEventWatch?> RemoveWatch = Function<ChangeEventWatch>("SDL_DelEventWatch");
@@ -49,8 +51,22 @@ public static class SdlNative
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlDisplayMode
+    {
+        public uint Format;
+        public int W, H, RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetCurrentDisplayMode(int displayIndex, out SdlDisplayMode mode);
+
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetMouseState(out int x, out int y);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void PumpEvents();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowMinimumSize(IntPtr window, int width, int height);
@@ -109,14 +125,25 @@ public static class SdlNative
         return bounds(display, out var rect) == 0 && rect.W > 0 && rect.H > 0 ? (rect.W, rect.H) : null;
     }
 
+    /// <summary>How many times a second the display showing the window refreshes; null when unknown.</summary>
+    public static int? RefreshRate(IntPtr window)
+    {
+        if (WindowDisplayIndex.Value is not { } displayOf || CurrentDisplayMode.Value is not { } mode) return null;
+        return mode(Math.Max(0, displayOf(window)), out var current) == 0 && current.RefreshRate > 0 ? current.RefreshRate : null;
+    }
+
     /// <summary>
     /// The mouse over the focused window, in window points. MonoGame's own Mouse.GetState reads SDL's
     /// global mouse state, which on X11 only moves with XInput2 raw events; synthetic input (xdotool
-    /// under Xvfb) sends none, and the pointer would seem frozen while a button is held.
+    /// under Xvfb) sends none, and the pointer would seem frozen while a button is held. The window
+    /// system's events are taken in first: MonoGame takes them only as its loop comes round, before it
+    /// waits for the next frame's time, so the mouse would otherwise be read as it was up to a frame ago.
+    /// The events stay queued for MonoGame.
     /// </summary>
     public static (int X, int Y, bool Left, bool Right)? MouseInWindow()
     {
         if (MouseState.Value is not { } read) return null;
+        EventPump.Value?.Invoke();
         var buttons = read(out var x, out var y);
         return (x, y, (buttons & LeftButton) != 0, (buttons & RightButton) != 0);
     }

@@ -27,6 +27,12 @@ public static class UserFolders
         : OperatingSystem.IsMacOS() ? MacApplicationSupport
         : Path.Combine(Xdg("XDG_STATE_HOME", Path.Combine(".local", "state")), XdgName));
 
+    /// <summary>What can be made again, kept to save the time: $XDG_CACHE_HOME (~/.cache), the caches folder on macOS, the local application data on Windows.</summary>
+    public static string? Cache => Absolute(
+        OperatingSystem.IsWindows() ? Path.Combine(Data ?? "", "Cache")
+        : OperatingSystem.IsMacOS() ? Path.Combine(Home, "Library", "Caches", Name)
+        : Path.Combine(Xdg("XDG_CACHE_HOME", ".cache"), XdgName));
+
     private static string? Absolute(string path) => Path.IsPathFullyQualified(path) ? path : null;
 
     private static string MacApplicationSupport => Path.Combine(Home, "Library", "Application Support", Name);

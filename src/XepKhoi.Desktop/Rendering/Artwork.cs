@@ -8,12 +8,10 @@ namespace XepKhoi.Desktop;
 /// </summary>
 public sealed record Artwork(SpriteAtlas.Prepared Atlas, Sprite WindowIcon)
 {
-    // Large enough for a high-density dock or task bar; the system scales it down where it wants less.
-    private const int WindowIconSize = 256;
-
-    public static Task<Artwork> PaintInBackground() => Task.Run(() =>
+    /// <param name="windowIcon">paints the icon or takes a kept one</param>
+    public static Task<Artwork> PaintInBackground(Func<Sprite> windowIcon) => Task.Run(() =>
     {
-        var icon = Task.Run(() => AppIconArt.Paint(WindowIconSize));
+        var icon = Task.Run(windowIcon);
         return new Artwork(SpriteTextures.PrepareAtlas(GameSetup.Art.All), icon.GetAwaiter().GetResult());
     });
 }

@@ -6,12 +6,12 @@ namespace XepKhoi.Desktop;
 /// <summary>Draws an image: its sprite (or a plain rectangle of its tint) stretched over its rectangle.</summary>
 public sealed class ImageDrawer(QuadBatch batch, SpriteTextures textures)
 {
-    public void Draw(Image image, in Matrix4x4 worldToScreen)
+    /// <param name="toScreen">from the image's local space to the screen</param>
+    public void Draw(Image image, in Matrix4x4 toScreen)
     {
         var color = Premultiplied.From(image.Tint);
         var size = image.Rect.Size;
         if (color.A == 0 || size.X == 0 || size.Y == 0) return;
-        var toScreen = image.Owner.WorldMatrix * worldToScreen;
         var local = Box.Corners(image.Rect.Min, image.Rect.Max);
         var sprite = image.Sprite;
         if (sprite == null) Draw(textures.White, toScreen, local, color);

@@ -31,8 +31,13 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>How many times the quads went to the GPU since <see cref="Begin"/>: one per change of texture.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>When set, every quad's four corners are added to it as they are drawn: for comparing with a bare loop.</summary>
+    /// <summary>
+    /// When set, every quad's four corners are added to it as they are drawn, and each draw call's
+    /// texture and number of quads to <see cref="RecordedCalls"/>: for comparing with a bare loop.
+    /// </summary>
     public List<VertexPositionColorTexture>? Recording { get; set; }
+
+    public List<(Texture2D Texture, int Quads)> RecordedCalls { get; } = new();
 
     public void Begin()
     {
@@ -87,6 +92,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
             GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
         }
         DrawCalls++;
+        if (Recording != null) RecordedCalls.Add((_texture, _quads));
         _quads = 0;
     }
 

@@ -7,8 +7,9 @@ namespace XepKhoi.Desktop;
 
 /// <summary>
 /// Draws one frame of the scene: the main camera's background, then the engine's draw list in order,
-/// the world as the main camera sees it and the canvases as the canvas camera does. Drawing only reads
-/// the scene; the runtime is told so for the length of it.
+/// the world as the main camera sees it and the canvases as the canvas camera does, each thing where
+/// it is at the moment drawn (between the last two frames, when the window draws between them).
+/// Drawing only reads the scene; the runtime is told so for the length of it.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -33,7 +34,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Where every quad goes; it also counts the draw calls of the frame last drawn.</summary>
     public QuadBatch Batch => _batch;
 
-    public void Draw(Runtime runtime)
+    /// <summary>The last frame as it is.</summary>
+    public void Draw(Runtime runtime) => Draw(runtime, DrawMoment.LastFrame);
+
+    public void Draw(Runtime runtime, in DrawMoment moment)
     {
         var camera = runtime.MainCamera;
         var canvasCamera = runtime.CanvasCamera;
@@ -42,20 +46,21 @@ public sealed class SceneRenderer : IDisposable
         // The cameras map to the engine's screen pixels, which are stretched over what is drawn on.
         var viewport = _device.Viewport;
         var toViewport = Matrix4x4.CreateScale(viewport.Width / (float)runtime.ScreenWidth, viewport.Height / (float)runtime.ScreenHeight, 1);
-        var worldToScreen = camera.WorldToScreenMatrix() * toViewport;
-        var canvasToScreen = canvasCamera.WorldToScreenMatrix() * toViewport;
+        var motion = runtime.Motion;
+        var worldToScreen = motion.WorldToScreenOf(camera, moment) * toViewport;
+        var canvasToScreen = motion.WorldToScreenOf(canvasCamera, moment) * toViewport;
         runtime.BeginDraw();
         try
         {
             _batch.Begin();
             foreach (var item in runtime.DrawList.Build())
             {
-                var toScreen = item.OnCanvas ? canvasToScreen : worldToScreen;
+                var toScreen = motion.WorldMatrixOf(item.Graphic.Owner, moment) * (item.OnCanvas ? canvasToScreen : worldToScreen);
                 switch (item.Graphic)
                 {
                     case Image image: _images.Draw(image, toScreen); break;
                     case TextLabel label: _text.Draw(label, toScreen); break;
-                    case ParticleSystem particles: _particles.Draw(particles, toScreen); break;
+                    case ParticleSystem particles: _particles.Draw(particles, toScreen, moment.LagSeconds); break;
                 }
             }
             _batch.End();

@@ -1,5 +1,5 @@
+using System.Runtime.CompilerServices;
 using FontStashSharp;
-using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XepKhoi.Engine;
@@ -16,14 +16,16 @@ public sealed class TextDrawer(QuadBatch batch, FontSystem fonts)
     private const float LargestRaster = 192f;
     private const float OutlineWidth = 0.06f; // of the font size
     private readonly GlyphTransform _glyphs = new(batch);
+    // Each label's laid-out glyphs, for as long as the label lives.
+    private readonly ConditionalWeakTable<TextLabel, TextPasses> _passes = new();
 
-    public void Draw(TextLabel label, in Matrix4x4 worldToScreen)
+    /// <param name="toScreen">from the label's local space to the screen</param>
+    public void Draw(TextLabel label, in Matrix4x4 toScreen)
     {
         var color = Premultiplied.From(label.Color);
         if (string.IsNullOrEmpty(label.Text) || color.A == 0) return;
         var layout = label.Layout;
         if (layout.FontSize <= 0) return;
-        var toScreen = label.Owner.WorldMatrix * worldToScreen;
         var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toScreen.M11 * toScreen.M22 - toScreen.M12 * toScreen.M21));
         var wanted = layout.FontSize * pixelsPerUnit;
         if (wanted < 1) return;
@@ -39,26 +41,9 @@ public sealed class TextDrawer(QuadBatch batch, FontSystem fonts)
             * toScreen;
         var halfWidth = label.Rect.Size.X / 2 / unitsPerFontPixel;
         var outline = Premultiplied.From(label.Outline, label.Color.A / 255f);
-        var d = MathF.Max(1f, font.FontSize * OutlineWidth);
-
-        for (var i = 0; i < layout.Lines.Count; i++)
-        {
-            var line = layout.Lines[i];
-            var width = font.MeasureString(line).X;
-            var origin = new Vector2(label.Alignment switch
-            {
-                TextAlignment.Left => -halfWidth,
-                TextAlignment.Right => halfWidth - width,
-                _ => -width / 2,
-            }, i * font.LineHeight);
-            if (label.Outline.A > 0)
-                for (var k = 0; k < 8; k++)
-                {
-                    var angle = k * MathF.PI / 4;
-                    font.DrawText(_glyphs, line, origin + new Vector2(MathF.Cos(angle) * d, MathF.Sin(angle) * d), outline);
-                }
-            font.DrawText(_glyphs, line, origin, color);
-        }
+        if (!_passes.TryGetValue(label, out var passes)) _passes.Add(label, passes = new TextPasses(batch.GraphicsDevice));
+        passes.LayOut(layout, font, label.Alignment, halfWidth, label.Outline.A > 0, MathF.Max(1f, font.FontSize * OutlineWidth));
+        foreach (ref readonly var quad in passes.Quads) _glyphs.Draw(quad, quad.IsOutline ? outline : color);
     }
 
     // Whole pixels up to 16, then steps of 10 % up to a cap. A label that grows in a pop-up then passes
@@ -71,28 +56,25 @@ public sealed class TextDrawer(QuadBatch batch, FontSystem fonts)
         return MathF.Min(LargestRaster, MathF.Round(16f * MathF.Pow(1.1f, steps)));
     }
 
-    // Takes FontStashSharp's glyph quads (in font pixels) through the label's transform to the batch.
-    private sealed class GlyphTransform(QuadBatch batch) : IFontStashRenderer2
+    // Takes glyph quads (in font pixels) through the label's transform to the batch, in a colour.
+    private sealed class GlyphTransform(QuadBatch batch)
     {
         public Matrix4x4 ToScreen { get; set; }
 
-        public GraphicsDevice GraphicsDevice => batch.GraphicsDevice;
-
-        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
-            ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        public void Draw(in TextPasses.GlyphQuad quad, Color color)
         {
-            Transform(ref topLeft);
-            Transform(ref topRight);
-            Transform(ref bottomLeft);
-            Transform(ref bottomRight);
-            batch.DrawQuad(texture, ref topLeft, ref topRight, ref bottomLeft, ref bottomRight);
+            var topLeft = Transform(quad.TopLeft, color);
+            var topRight = Transform(quad.TopRight, color);
+            var bottomLeft = Transform(quad.BottomLeft, color);
+            var bottomRight = Transform(quad.BottomRight, color);
+            batch.DrawQuad(quad.Texture, ref topLeft, ref topRight, ref bottomLeft, ref bottomRight);
         }
 
-        private void Transform(ref VertexPositionColorTexture vertex)
+        private VertexPositionColorTexture Transform(VertexPositionColorTexture vertex, Color color)
         {
             var m = ToScreen;
             var p = vertex.Position;
-            vertex.Position = new Vector3(p.X * m.M11 + p.Y * m.M21 + m.M41, p.X * m.M12 + p.Y * m.M22 + m.M42, 0);
+            return new VertexPositionColorTexture(new Vector3(p.X * m.M11 + p.Y * m.M21 + m.M41, p.X * m.M12 + p.Y * m.M22 + m.M42, 0), color, vertex.TextureCoordinate);
         }
     }
 }

@@ -108,6 +108,7 @@ public sealed partial class Pointer
         _pressed = null;
         _dragged = null;
         _dragging = false;
+        _carried = null;
     }
 
     private static SceneObject? FindHandlerObject<T>(SceneObject? start) where T : class

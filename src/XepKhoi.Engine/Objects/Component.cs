@@ -10,11 +10,24 @@ namespace XepKhoi.Engine;
 public abstract class Component
 {
     private SceneObject? _owner;
+    private bool _enabled = true;
 
     public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Runtime Runtime => Owner.Runtime;
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            DrawListChanged();
+        }
+    }
+
+    /// <summary>What is drawn may have changed: for settings that decide what goes into the draw list.</summary>
+    private protected void DrawListChanged() => _owner?.DrawnBelowChanged();
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && Owner.ActiveInHierarchy;

@@ -52,6 +52,8 @@ public sealed partial class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        Parent?.DrawnBelowChanged();
+        Runtime.DrawList.MarkStale();
         if (!active) return;
         Runtime.NotifyShown(this);
         Runtime.RunPendingCreations(this);
@@ -78,11 +80,14 @@ public sealed partial class SceneObject
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
         var wasShown = ActiveInHierarchy;
         var world = WorldMatrix;
+        Parent?.DrawnBelowChanged();
         if (Parent != null) Parent._children.Remove(this);
         else Runtime.RemoveRoot(this);
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Runtime.AddRoot(this);
+        parent?.DrawnBelowChanged();
+        Runtime.DrawList.MarkStale();
         WorldMatrixChanged();
         if (keepWorldPlacement) SetWorldMatrix(world);
         if (!ActiveInHierarchy) return;
@@ -105,6 +110,7 @@ public sealed partial class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         component.Attach(this);
         _components.Add(component);
+        DrawnBelowChanged();
         component.OnAttached();
         Runtime.Register(component);
         return component;
@@ -122,14 +128,18 @@ public sealed partial class SceneObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        Parent?.DrawnBelowChanged();
+        Runtime.DrawList.MarkStale();
         foreach (var c in _components) c.MarkDestroyed();
     }
 
     internal void DetachFromParent()
     {
+        Parent?.DrawnBelowChanged();
         if (Parent != null) Parent._children.Remove(this);
         else Runtime.RemoveRoot(this);
         Parent = null;
+        Runtime.DrawList.MarkStale();
         WorldMatrixChanged();
     }
 

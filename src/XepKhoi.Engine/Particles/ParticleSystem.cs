@@ -77,6 +77,13 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>Where and how old a particle was <paramref name="seconds"/> before now, flying as it flies now (and never before its start).</summary>
+    public Particle Before(Particle p, float seconds)
+    {
+        seconds = Math.Min(seconds, p.Age);
+        return seconds <= 0 ? p : p with { Position = p.Position - p.Velocity * seconds, Age = p.Age - seconds };
+    }
+
     public float SizeOf(Particle p) => StartSize + (EndSize - StartSize) * (p.Age / p.Lifetime);
     public Color32 ColorOf(Particle p) => Color32.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
 

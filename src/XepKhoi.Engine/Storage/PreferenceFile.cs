@@ -62,7 +62,20 @@ internal static class PreferenceFile
         }
     }
 
-    /// <summary>The file's contents for these values.</summary>
-    public static byte[] Contents(IReadOnlyDictionary<string, int> values) =>
-        JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+    /// <summary>
+    /// The file's contents for these values, written entry by entry: the serializer would first build
+    /// its picture of the dictionary type, some tens of milliseconds that the first best score of a
+    /// run would otherwise spend in the middle of a frame.
+    /// </summary>
+    public static byte[] Contents(IReadOnlyDictionary<string, int> values)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in values) writer.WriteNumber(key, value);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
 }

@@ -32,6 +32,26 @@ public sealed class PreferenceStore
         Refresh(force: true);
     }
 
+    /// <summary>
+    /// Writes a preference file the way a change does, in a folder of its own that it then removes,
+    /// so that the first real change of a run (its first best score, in the middle of a frame) finds
+    /// the code it runs compiled and its types loaded. For a thread with time to spare.
+    /// </summary>
+    /// <param name="folder">the folder to make and write in; null for a temporary folder of its own</param>
+    public static void Rehearse(string? folder = null)
+    {
+        var rehearsal = folder == null ? Directory.CreateTempSubdirectory("xepkhoi-rehearsal-") : Directory.CreateDirectory(folder);
+        try
+        {
+            CarefulFile.Update(Path.Combine(rehearsal.FullName, "preferences.json"),
+                () => PreferenceFile.Contents(new Dictionary<string, int> { ["POINT"] = 1 }));
+        }
+        finally
+        {
+            rehearsal.Delete(recursive: true);
+        }
+    }
+
     public int GetInt(string key)
     {
         Refresh();

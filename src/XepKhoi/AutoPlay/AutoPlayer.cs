@@ -73,16 +73,27 @@ public sealed partial class AutoPlayer : IPointerSource
         && !_runtime.Tweens.Exists(Piece.LiftTweenId) && !_runtime.Tweens.Exists(Piece.ReturnTweenId)
         && Enumerable.Range(1, 3).Any(slot => play.WaitingPiece(slot) != null);
 
+    // The plan is worked out on another thread while the hand pauses to think, from the board as it
+    // is when the pause begins, and is taken when the pause ends, waiting for it if need be: the move
+    // is the same whenever the search finishes, so a run plays the same on a busy machine and in a
+    // replay. Should the board or the pieces have changed meanwhile, the move is planned afresh.
     private IEnumerable<PointerState> Move(GamePlay play)
     {
         // A person reads the praise of a clear before reaching for the next piece.
         while (_pace.WaitsForPraise && LiveGame() == play && play._textUI_TmpTxt.Owner.ActiveInHierarchy) yield return Up();
+        var planWaiting = ShapeMasks.Waiting(play);
+        var planBoard = BoardBits.Of(TileRegion.instance);
+        var (level, shapeRange) = (play._level, play.ShapeRange);
+        var planning = Task.Run(() => _planner.Plan(planBoard, planWaiting, level, shapeRange));
         foreach (var step in Rest(_pace.ThinkFrames)) yield return step;
+        var planned = planning.GetAwaiter().GetResult();
         if (LiveGame() != play || !ReadyToMove(play)) yield break;
         var waiting = ShapeMasks.Waiting(play);
         var board = BoardBits.Of(TileRegion.instance);
         var chosen = Chooser?.Choose(board, waiting);
-        var move = chosen ?? _planner.Plan(board, waiting, play._level, play.ShapeRange);
+        var move = chosen ?? (board == planBoard && ShapeMasks.SameWaiting(waiting, planWaiting) && play.ShapeRange == shapeRange
+            ? planned
+            : _planner.Plan(board, waiting, play._level, play.ShapeRange));
         if (move == null)
         {
             // Nothing fits: the game is about to end. Wait for it.

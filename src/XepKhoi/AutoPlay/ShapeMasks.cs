@@ -32,6 +32,13 @@ public sealed class ShapeMasks
     /// <summary>The cells covered with the anchor on cell <paramref name="index"/>; 0 when the piece would leave the board.</summary>
     public ulong At(int index) => _atCell[index];
 
+    /// <summary>True when both cover the same cells wherever the anchor is: the same shape.</summary>
+    public bool SameCells(ShapeMasks other) => _atCell.AsSpan().SequenceEqual(other._atCell);
+
+    /// <summary>True when both name the same shapes in the same slots.</summary>
+    public static bool SameWaiting(List<(int slot, ShapeMasks shape)> a, List<(int slot, ShapeMasks shape)> b) =>
+        a.Count == b.Count && a.Zip(b).All(pair => pair.First.slot == pair.Second.slot && pair.First.shape.SameCells(pair.Second.shape));
+
     public bool FitsAnywhere(ulong board)
     {
         foreach (var mask in _atCell)

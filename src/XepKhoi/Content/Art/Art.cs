@@ -41,6 +41,25 @@ public sealed class Art
             () => RunnerFrames = RunnerArt.Frames("Runner"));
     }
 
+    /// <summary>
+    /// The pictures as an earlier painting left them, in the order of <see cref="All"/>: kept in a
+    /// cache, they need not be painted again. Any other number of them is an <see cref="ArgumentException"/>.
+    /// </summary>
+    public Art(IReadOnlyList<Sprite> all)
+    {
+        var next = 0;
+        Sprite One() => next < all.Count ? all[next++] : throw new ArgumentException("Too few pictures for the game's art.", nameof(all));
+        Sprite[] Some(int count) => [.. Enumerable.Range(0, count).Select(_ => One())];
+        TileColors = Some(TileNames.Length);
+        MarkedTileColors = Some(TileNames.Length);
+        (WhiteTile, EmptyCell, BoardPanel, Background, Glow, SquareGlow, Spark, Star, Flash) = (One(), One(), One(), One(), One(), One(), One(), One(), One());
+        (Panel, ButtonFace, ShineLine, LineBeam, IconReplay, IconCrown) = (One(), One(), One(), One(), One(), One());
+        (RoundButton, IconGear, IconClose, IconNote, IconSpeaker, IconHome, IconSlash, IconMarks, FocusRing) =
+            (One(), One(), One(), One(), One(), One(), One(), One(), One());
+        RunnerFrames = Some(all.Count - next);
+        if (RunnerFrames.Length == 0) throw new ArgumentException("The runner has no frames.", nameof(all));
+    }
+
     // One block per Palette tile colour, in the same order; and the same with each colour's mark.
     public Sprite[] TileColors { get; private set; } = null!;
     public Sprite[] MarkedTileColors { get; private set; } = null!;

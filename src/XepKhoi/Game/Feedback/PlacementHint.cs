@@ -6,11 +6,16 @@ namespace XepKhoi;
 /// The hint key (H, a pad's Y): for two seconds a faint ghost of one waiting piece on the board, where
 /// the auto-player's planner would put it first. It only shows: no points, no move, nothing of the
 /// game changes. It is offered while the game waits for a move: not while a piece is held, nor in
-/// the closing sequence, nor behind a popup or a change of screen.
+/// the closing sequence, nor behind a popup or a change of screen. The planner works on a thread of
+/// its own, since on an open board its search takes longer than a frame; its answer is taken
+/// <see cref="PlanFrames"/> frames after the key, waited for if need be, so the ghost comes on the
+/// same frame however long the search took, and not at all if the board or the pieces changed meanwhile.
 /// </summary>
 public sealed class PlacementHint : Component, IKeyPressTarget
 {
     public const float ShowSeconds = 2f;
+    /// <summary>Frames from the key's to the one that shows the ghost.</summary>
+    public const int PlanFrames = 2;
     private const float FadeIn = 0.2f;
     private const float FadeOut = 0.4f;
     private const byte GhostAlpha = 120;
@@ -18,6 +23,7 @@ public sealed class PlacementHint : Component, IKeyPressTarget
     private readonly MovePlanner _planner = new();
     private readonly List<(Image ghost, StaticTile cell)> _shown = new();
     private float _left;
+    private Planning? _planning;
 
     /// <summary>The ghost tiles, hidden, one for each tile the largest piece has: the screen makes them.</summary>
     public List<Image> ghosts = new();
@@ -28,10 +34,25 @@ public sealed class PlacementHint : Component, IKeyPressTarget
 
     public void OnKeyPressed(Key key)
     {
-        if (key != Key.Hint || !IsOffered(GamePlay.instance)) return;
+        if (key != Key.Hint || _planning != null || !IsOffered(GamePlay.instance)) return;
         var play = GamePlay.instance;
-        var move = _planner.Plan(BoardBits.Of(TileRegion.instance), ShapeMasks.Waiting(play), play._level, play.ShapeRange);
-        if (move is { } planned) Show(play.WaitingPiece(planned.Slot)!, planned);
+        var board = BoardBits.Of(TileRegion.instance);
+        var waiting = ShapeMasks.Waiting(play);
+        var (level, range) = (play._level, play.ShapeRange);
+        _planning = new Planning(board, waiting, Task.Run(() => _planner.Plan(board, waiting, level, range)), Runtime.Clock.FrameCount + PlanFrames);
+    }
+
+    // The planner's answer, on the frame it is due, if the game still waits for the same move.
+    private void TakePlan()
+    {
+        if (_planning == null || Runtime.Clock.FrameCount < _planning.DueFrame) return;
+        var planning = _planning;
+        _planning = null;
+        var move = planning.Move.GetAwaiter().GetResult();
+        var play = GamePlay.instance;
+        if (move is not { } planned || !IsOffered(play) || BoardBits.Of(TileRegion.instance) != planning.Board
+            || !ShapeMasks.SameWaiting(ShapeMasks.Waiting(play), planning.Waiting)) return;
+        Show(play.WaitingPiece(planned.Slot)!, planned);
     }
 
     private bool IsOffered(GamePlay? play)
@@ -66,6 +87,7 @@ public sealed class PlacementHint : Component, IKeyPressTarget
     // Fades in, holds and fades out; a drop onto one of its cells ends it at once.
     protected override void OnFrame()
     {
+        TakePlan();
         if (Shown == null) return;
         _left -= Runtime.Clock.DeltaTime;
         var covered = false;
@@ -80,6 +102,8 @@ public sealed class PlacementHint : Component, IKeyPressTarget
         var alpha = (byte)(GhostAlpha * fade);
         foreach (var (ghost, _) in _shown) ghost.Tint = Color32.White.WithAlpha(alpha);
     }
+
+    private sealed record Planning(ulong Board, List<(int slot, ShapeMasks shape)> Waiting, Task<PlannedMove?> Move, long DueFrame);
 
     private void Hide()
     {

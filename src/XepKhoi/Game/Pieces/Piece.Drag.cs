@@ -54,6 +54,8 @@ public sealed partial class Piece : IPointerDownTarget, IDragTarget, IEndDragTar
         var local = Owner.LocalPosition;
         Owner.LocalPosition = new Vector3(local.X, local.Y, HeldDepth) + Play.movePieceDeltaUp;
         if (!Runtime.Tweens.Exists(LiftTweenId)) Owner.LocalScale = new Vector3(HeldScale);
+        // The piece follows the pointer one for one; its shadow tiles are placed on the board.
+        Runtime.Pointer.Carry(Owner, leftInPlace: tiles[0].shadowTile.Parent);
 
         TileRegion.instance.ResetAllStaticTileIsNoMark();
         _numEatLineWhenDrag = 0;

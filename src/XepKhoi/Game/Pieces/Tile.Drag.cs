@@ -23,7 +23,7 @@ public sealed partial class Tile : IPointerDownTarget, IDragTarget, IEndDragTarg
     /// </summary>
     public bool CheckMatching()
     {
-        hit = Runtime.Physics.Cast(piece.HeldPositionOf(this), Owner.Forward);
+        hit = TileRegion.instance.CastIntoCells(piece.HeldPositionOf(this), Owner.Forward);
         if (hit is not { } found)
         {
             shadowTile.SetActive(false);

@@ -90,8 +90,26 @@ public sealed class PlacementHintTests : IDisposable
         }
 
         _s.Host.PressKey(Key.Hint);
-        _s.Host.Step();
+        _s.Host.Step(PlacementHint.PlanFrames + 1);
 
+        Assert.Null(Hint.Shown);
+        Assert.Empty(Shown);
+    }
+
+    [Fact]
+    public void TheGhostComesOnTwoFramesAfterTheKeyAndNotAtAllIfAPieceIsTakenMeanwhile()
+    {
+        _s.Host.PressKey(Key.Hint);
+        Assert.Null(Hint.Shown);
+        _s.Host.Step(PlacementHint.PlanFrames - 1);
+        Assert.Null(Hint.Shown);
+        _s.Host.Step();
+        Assert.NotNull(Hint.Shown);
+        _s.Host.StepSeconds(PlacementHint.ShowSeconds + 0.1f);
+        Assert.Null(Hint.Shown);
+
+        _s.Host.PressKey(Key.Hint);
+        _s.Grab(1);
         Assert.Null(Hint.Shown);
         Assert.Empty(Shown);
     }
@@ -104,6 +122,7 @@ public sealed class PlacementHintTests : IDisposable
         _s.ClearSlot(3);
         _s.Host.Step();
         _s.Host.PressKey(Key.Hint);
+        _s.Host.Step(PlacementHint.PlanFrames);
         var move = Hint.Shown!.Value;
 
         _s.Drop(1, move.Row, move.Col);
