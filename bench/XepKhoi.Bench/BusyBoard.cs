@@ -23,8 +23,8 @@ public sealed class BusyBoard : IDisposable
         Host.Step(2);
         var board = TileRegion.instance;
         for (var row = 0; row < TileRegion.Size; row++)
-        for (var col = 0; col < TileRegion.Size; col++)
-            if ((row + col) % 3 != 0) Occupy(row, col);
+            for (var col = 0; col < TileRegion.Size; col++)
+                if ((row + col) % 3 != 0) Occupy(row, col);
         var piece = GamePlay.instance.WaitingPiece(1)!;
         Host.Press(Host.WorldToScreen(piece.tiles[0].Owner.Position));
         Host.StepSeconds(0.3f);

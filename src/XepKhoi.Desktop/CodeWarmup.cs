@@ -31,21 +31,21 @@ public static class CodeWarmup
             // no temporary folder to write in: the first best score compiles it
         }
         foreach (var assembly in assemblies)
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            foreach (var type in assembly.GetTypes())
             {
-                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
-                try
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
                 {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException)
-                {
-                    // left to be compiled when it is first called, as it would have been
+                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                    try
+                    {
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
+                    catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException)
+                    {
+                        // left to be compiled when it is first called, as it would have been
+                    }
                 }
             }
-        }
     }
 }

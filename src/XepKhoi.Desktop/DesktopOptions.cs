@@ -46,6 +46,9 @@ public sealed record DesktopOptions
 
         Keys: F11 or Alt+Enter switches between window and full screen; Ctrl+Q quits (the best
         score is already kept); Esc closes a popup (in a game with none open, it opens the settings).
+        In a game: 1, 2, 3 or Tab lift a waiting piece, the arrows move it, Enter or Space drop it,
+        Esc puts it back, H shows a hint; in the menus the arrows and Tab move between the buttons.
+        A gamepad plays too: the D-pad or left stick, A, B, the shoulder buttons and Start.
         Environment: XEPKHOI_AUDIO_CAPTURE=FILE.wav writes the game's sound to a WAV file
         instead of playing it.
         Exit codes: 0 done, 1 the game could not run, 2 a wrong command line or a recording

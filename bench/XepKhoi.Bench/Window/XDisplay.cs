@@ -45,8 +45,8 @@ public sealed class XDisplay : IDisposable
         {
             var pixels = new uint[width * height];
             for (var row = 0; row < height; row++)
-            for (var column = 0; column < width; column++)
-                pixels[row * width + column] = (uint)XGetPixel(image, column, row) & 0xFFFFFF;
+                for (var column = 0; column < width; column++)
+                    pixels[row * width + column] = (uint)XGetPixel(image, column, row) & 0xFFFFFF;
             return pixels;
         }
         finally

@@ -42,10 +42,10 @@ public sealed class ImageDrawer(QuadBatch batch, SpriteTextures textures)
         Span<float> vs = [0, v, 1 - v, 1];
         var region = textures.For(sprite);
         for (var row = 0; row < 3; row++)
-        for (var column = 0; column < 3; column++)
-            batch.Draw(region.Texture, toScreen,
-                new Box(xs[column], ys[row], xs[column + 1], ys[row + 1]),
-                region.Part(new Box(us[column], vs[row], us[column + 1], vs[row + 1])),
-                color);
+            for (var column = 0; column < 3; column++)
+                batch.Draw(region.Texture, toScreen,
+                    new Box(xs[column], ys[row], xs[column + 1], ys[row + 1]),
+                    region.Part(new Box(us[column], vs[row], us[column + 1], vs[row + 1])),
+                    color);
     }
 }

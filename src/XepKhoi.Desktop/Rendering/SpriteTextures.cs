@@ -81,12 +81,12 @@ public sealed class SpriteTextures : IDisposable
         var pixels = new Color[SoftDotSize * SoftDotSize];
         var centre = (SoftDotSize - 1) / 2f;
         for (var y = 0; y < SoftDotSize; y++)
-        for (var x = 0; x < SoftDotSize; x++)
-        {
-            var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (SoftDotSize / 2f);
-            var t = Math.Clamp(1f - d, 0f, 1f);
-            pixels[y * SoftDotSize + x] = Color.White * (t * t * (3 - 2 * t));
-        }
+            for (var x = 0; x < SoftDotSize; x++)
+            {
+                var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (SoftDotSize / 2f);
+                var t = Math.Clamp(1f - d, 0f, 1f);
+                pixels[y * SoftDotSize + x] = Color.White * (t * t * (3 - 2 * t));
+            }
         return pixels;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Xunit;
 using XepKhoi.Engine;
+using Xunit;
 
 namespace XepKhoi.Tests;
 

@@ -42,20 +42,20 @@ internal sealed class BlockShading
         var scale = size / (float)Size;
         var (centre, half, corner) = Box(scale);
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var i = y * size + x;
-            var depth = -Outline(p, scale);
-            coverage[i] = Sdf.Coverage(-depth);
-            height[i] = Height(p, scale);
-            // Light from the upper left: the rim facing it is lighter, the far rim darker.
-            var rim = 1f - Sdf.SmoothStep(Bevel * scale - 0.8f, Bevel * scale + 0.8f, depth);
-            light[i] = rim * Vector2.Dot(Sdf.RoundedBoxNormal(p, centre, half, corner), LightFrom);
-            // A thin darker line right at the edge keeps neighbouring blocks of one colour apart.
-            edge[i] = 1f - Sdf.SmoothStep(0.3f, 1.8f, depth);
-            gloss[i] = Gloss(p, scale);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var i = y * size + x;
+                var depth = -Outline(p, scale);
+                coverage[i] = Sdf.Coverage(-depth);
+                height[i] = Height(p, scale);
+                // Light from the upper left: the rim facing it is lighter, the far rim darker.
+                var rim = 1f - Sdf.SmoothStep(Bevel * scale - 0.8f, Bevel * scale + 0.8f, depth);
+                light[i] = rim * Vector2.Dot(Sdf.RoundedBoxNormal(p, centre, half, corner), LightFrom);
+                // A thin darker line right at the edge keeps neighbouring blocks of one colour apart.
+                edge[i] = 1f - Sdf.SmoothStep(0.3f, 1.8f, depth);
+                gloss[i] = Gloss(p, scale);
+            }
     }
 
     /// <summary>A block of the colour; with a mark, the mark embossed in the middle of its face.</summary>

@@ -29,11 +29,11 @@ internal sealed class PixelCanvas
         int x0 = Math.Max(region.Left, 0), x1 = Math.Min(region.Right, Width);
         int y0 = Math.Max(region.Top, 0), y1 = Math.Min(region.Bottom, Height);
         for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-        {
-            ref var dst = ref pixels[y * Width + x];
-            dst = Over(layer(new Vector2(x + 0.5f, y + 0.5f)), dst);
-        }
+            for (var x = x0; x < x1; x++)
+            {
+                ref var dst = ref pixels[y * Width + x];
+                dst = Over(layer(new Vector2(x + 0.5f, y + 0.5f)), dst);
+            }
     }
 
     public Sprite ToSprite(string name, int border = 0)

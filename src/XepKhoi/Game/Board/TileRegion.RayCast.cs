@@ -34,10 +34,10 @@ public sealed partial class TileRegion
 
         RayHit? nearest = null;
         for (var r = row - 1; r <= row + 1; r++)
-        for (var c = col - 1; c <= col + 1; c++)
-            if (IsOnBoard(r, c) && RayCaster.Cast(Collider(r, c), origin, direction) is { } hit
-                && (nearest is not { } best || hit.Distance < best.Distance))
-                nearest = hit;
+            for (var c = col - 1; c <= col + 1; c++)
+                if (IsOnBoard(r, c) && RayCaster.Cast(Collider(r, c), origin, direction) is { } hit
+                    && (nearest is not { } best || hit.Distance < best.Distance))
+                    nearest = hit;
         return nearest;
     }
 

@@ -66,11 +66,11 @@ public sealed class ArtTests
         Assert.Equal(Palette.TileCount, Art.TileColors.Length);
         var centres = Art.TileColors.Select(t => At(t, 48, 60)).ToArray();
         for (var i = 0; i < centres.Length; i++)
-        for (var j = i + 1; j < centres.Length; j++)
-        {
-            var difference = Math.Abs(centres[i].R - centres[j].R) + Math.Abs(centres[i].G - centres[j].G) + Math.Abs(centres[i].B - centres[j].B);
-            Assert.True(difference > 60, $"{Art.TileColors[i]} and {Art.TileColors[j]} look alike.");
-        }
+            for (var j = i + 1; j < centres.Length; j++)
+            {
+                var difference = Math.Abs(centres[i].R - centres[j].R) + Math.Abs(centres[i].G - centres[j].G) + Math.Abs(centres[i].B - centres[j].B);
+                Assert.True(difference > 60, $"{Art.TileColors[i]} and {Art.TileColors[j]} look alike.");
+            }
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public sealed class ArtTests
         var sprites = AllSprites().ToList();
         Assert.Equal(sprites.Count, sprites.Select(s => s.Name).Distinct().Count());
         for (var i = 0; i < sprites.Count; i++)
-        for (var j = i + 1; j < sprites.Count; j++)
-            Assert.False(sprites[i].Pixels.SequenceEqual(sprites[j].Pixels), $"{sprites[i]} and {sprites[j]} are the same picture.");
+            for (var j = i + 1; j < sprites.Count; j++)
+                Assert.False(sprites[i].Pixels.SequenceEqual(sprites[j].Pixels), $"{sprites[i]} and {sprites[j]} are the same picture.");
     }
 
     // Stretching a nine-slice sprite repeats the columns between its borders, so those must match.

@@ -37,13 +37,13 @@ public sealed class BoardRayCastTests : IDisposable
         }
         var misses = 0;
         foreach (var x in xs)
-        foreach (var y in ys)
-        {
-            var origin = new Vector3(x, y, 0) - direction * 20;
-            var cast = _session.Runtime.Physics.Cast(origin, direction);
-            Assert.Equal(cast, Board.CastIntoCells(origin, direction));
-            if (cast == null) misses++;
-        }
+            foreach (var y in ys)
+            {
+                var origin = new Vector3(x, y, 0) - direction * 20;
+                var cast = _session.Runtime.Physics.Cast(origin, direction);
+                Assert.Equal(cast, Board.CastIntoCells(origin, direction));
+                if (cast == null) misses++;
+            }
         Assert.InRange(misses, 1, xs.Count * ys.Count - 1); // the sweep reaches past the board's edge
     }
 
