@@ -8,8 +8,8 @@ namespace XepKhoi.Bench;
 /// <summary>
 /// A long run of seeded games headless through the real engine, the invariant checker after every
 /// frame. The player slips now and then so that games end and pass through many kinds of boards.
-/// Memory in use is read after every tenth game, at the start of the next; it differs from game to
-/// game all the same, so the median of games 100 to 200 is held against the median of the last hundred.
+/// Memory in use is read after every tenth game, once the next has dealt its three pieces, and the
+/// median of games 100 to 200 is held against the median of the last hundred.
 /// Last, one game is recorded and replayed from its file, held to every check the recording carries:
 /// a game that does not replay the same is a loss of determinism.
 /// </summary>
@@ -40,7 +40,7 @@ public static class Soak
                 // the closing sequence of the game just over, whose effects differ from game to game.
                 if (game % MemoryEvery == 0)
                 {
-                    run.PlayGame(maxFrames: 0);
+                    StartNextGame(run);
                     memory.Add((game, SettledMemory()));
                 }
             }
@@ -65,7 +65,8 @@ public static class Soak
             var early = Median(memory.Where(m => m.game is >= 100 and <= 200));
             var late = Median(memory.Where(m => m.game > games - 100));
             grew = late - early > AllowedGrowthBytes;
-            Console.WriteLine($"memory in use, median: games 100 to 200 {early / 1024} KB, last 100 games {late / 1024} KB"
+            Console.WriteLine($"memory in use, median: games 100 to 200 {early / 1024} KB, last 100 games {late / 1024} KB "
+                + $"(every reading from {memory.Min(m => m.bytes) / 1024} to {memory.Max(m => m.bytes) / 1024} KB)"
                 + (grew ? $": it grew by more than {AllowedGrowthBytes / 1024} KB" : ""));
         }
         var replayed = ReplaysTheSame(seed);
@@ -98,6 +99,18 @@ public static class Soak
     {
         var sorted = readings.Select(r => r.bytes).Order().ToList();
         return sorted[sorted.Count / 2];
+    }
+
+    // The next game is loaded a frame before it deals, and until then the checker still watches the
+    // game just over; and the headless host draws nothing, so its draw list, rebuilt only when the
+    // pointer looks for what is under it, still holds the last screen of that game. Either keeps the
+    // whole finished game alive, and how much that is depends on how long it ran. So the reading waits
+    // for the new game's three pieces and builds the draw list as the window's next frame would.
+    private static void StartNextGame(AutoPlayRun run)
+    {
+        run.PlayGame(maxFrames: 0);
+        while (!Enumerable.Range(1, 3).All(slot => GamePlay.instance.WaitingPiece(slot) != null)) run.Step();
+        run.Host.Runtime.DrawList.Build();
     }
 
     private static long SettledMemory()

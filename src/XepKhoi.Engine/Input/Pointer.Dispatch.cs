@@ -90,11 +90,17 @@ public sealed partial class Pointer
     /// Drops the press under way: its objects hear nothing more of it, no drag, pointer-up, end-of-drag
     /// or click, and the held button is only held until it goes up.
     /// </summary>
-    public void CancelPress()
+    public void CancelPress() => ForgetPress();
+
+    // Nothing of a press is kept past it: what it pressed, dragged or carried may be destroyed with
+    // its screen, and a reference kept here would keep that whole screen alive.
+    private void ForgetPress()
     {
         _pressed = null;
         _dragged = null;
         _dragging = false;
+        _carried = null;
+        _leftInPlace = null;
     }
 
     private void Release(Vector2 position)
@@ -105,10 +111,7 @@ public sealed partial class Pointer
         if (_dragging) Send<IEndDragTarget>(_dragged, e, static (h, e) => h.OnEndDrag(e));
         else if (pressed != null && FindHandlerObject<IClickTarget>(_runtime.HitTest(position)) == pressed)
             Send<IClickTarget>(pressed, e, static (h, e) => h.OnClick(e));
-        _pressed = null;
-        _dragged = null;
-        _dragging = false;
-        _carried = null;
+        ForgetPress();
     }
 
     private static SceneObject? FindHandlerObject<T>(SceneObject? start) where T : class

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using XepKhoi.Engine;
 using Xunit;
 
@@ -243,5 +244,47 @@ public sealed class PointerDispatchTests
         host.Release();
 
         Assert.Equal(new Vector2(keptX, keptY), host.Runtime.Pointer.Position);
+    }
+
+    // Carries its object in every drag, leaving its first child in place, as a held piece does with its shadow tiles.
+    private sealed class Carrier : Component, IDragTarget
+    {
+        public void OnDrag(PointerEvent e) => Runtime.Pointer.Carry(Owner, leftInPlace: Owner.FirstChild);
+    }
+
+    // Made in a method of its own so that nothing of the test's own frame keeps the objects alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference carried, WeakReference leftInPlace) DragThenDestroy(HeadlessHost host, bool cancelled)
+    {
+        var runtime = host.Runtime;
+        var carried = Panel(runtime, "carried", -2);
+        carried.AddComponent<Carrier>();
+        var leftInPlace = runtime.CreateObject("left in place", carried);
+        host.Press(Screen(host, -2));
+        host.DragTo(Screen(host, 2), steps: 2);
+        Assert.Same(carried, runtime.Pointer.Carried);
+        if (cancelled) runtime.Pointer.CancelPress();
+        host.Release();
+        runtime.Destroy(carried);
+        host.Step();
+        return (new WeakReference(carried), new WeakReference(leftInPlace));
+    }
+
+    // A game's last drag must not keep that game's scene alive once it is gone: its pieces hang in the
+    // tree of the whole screen, so the next game would carry all of the last one with it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatADragCarriedIsLetGoWhenTheDragIsOverAndItIsDestroyed(bool cancelled)
+    {
+        using var host = TestWorld.Start(_ => { });
+        var (carried, leftInPlace) = DragThenDestroy(host, cancelled);
+        host.Runtime.DrawList.Build(); // as the next drawn frame would
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(carried.IsAlive, "the carried object is still held");
+        Assert.False(leftInPlace.IsAlive, "what the drag left in place is still held");
     }
 }
