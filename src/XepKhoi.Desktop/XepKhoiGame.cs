@@ -176,13 +176,10 @@ public sealed class XepKhoiGame : Game
 
     // Between engine frames: things moving from one to the next, the hand that shows a pointer no
     // mouse moves going from one place to the next, or the mouse moving what it carries.
-    private bool ShowsSomethingNew()
-    {
-        var pointer = _pointer!;
-        return _runtime!.Motion.SomethingMoves
-            || (_hand != null && pointer.Last.Position != pointer.BeforeLast.Position)
-            || (_runtime.Pointer.Carried != null && pointer.MouseNow() != _mouseDrawn);
-    }
+    private bool ShowsSomethingNew() =>
+        _runtime!.Motion.SomethingMoves || HandMoves || (_runtime.Pointer.Carried != null && _pointer!.MouseNow() != _mouseDrawn);
+
+    private bool HandMoves => _hand != null && _pointer!.Last.Position != _pointer.BeforeLast.Position;
 
     private bool RunDone => _options.Frames is int frames && _framesRun >= frames;
 
@@ -249,9 +246,7 @@ public sealed class XepKhoiGame : Game
         if (TargetElapsedTime != period) TargetElapsedTime = period;
     }
 
-    private bool Still() =>
-        _pointer is { } pointer && !_runtime!.Motion.SomethingMoves && _runtime.Pointer.Carried == null
-        && (_hand == null || pointer.Last.Position == pointer.BeforeLast.Position);
+    private bool Still() => _pointer != null && !_runtime!.Motion.SomethingMoves && _runtime.Pointer.Carried == null && !HandMoves;
 
     private const int UnknownRefreshRate = 60;
 
